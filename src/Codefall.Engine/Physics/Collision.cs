@@ -1,0 +1,17 @@
+namespace Codefall.Engine;
+
+/// <summary>A solid contact reported to <see cref="Behaviour.OnCollisionEnter"/> and friends.</summary>
+public sealed class Collision
+{
+    /// <summary>The other object's collider.</summary>
+    public Collider collider { get; internal set; } = null!;
+    /// <summary>The collider of the object receiving the call.</summary>
+    public Collider otherCollider { get; internal set; } = null!;
+    public SceneObject gameObject => collider.gameObject;
+    public Transform transform => collider.transform;
+    /// <summary>Velocity of the other body relative to this one when the contact was made.</summary>
+    public Vector2 relativeVelocity { get; internal set; }
+    /// <summary>Contact normal pointing from the other collider toward this one.</summary>
+    public Vector2 normal { get; internal set; }
+    public Vector2 point { get; internal set; }
+}
