@@ -1,0 +1,26 @@
+namespace Codefall.Engine;
+
+/// <summary>How a sprite is blended when drawn.</summary>
+public enum SpriteMaterial
+{
+    /// <summary>Alpha blending.</summary>
+    Default,
+    /// <summary>Added to what is behind it (glows, sparks, lights).</summary>
+    Additive,
+    /// <summary>The hero's after-image look: a flat tint at the renderer's alpha.</summary>
+    AfterImage,
+}
+
+/// <summary>Draws a sprite at its object's world placement.</summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    public Sprite? sprite;
+    /// <summary>Multiplies the sprite's pixels; components are clamped to 0..1 when drawn.</summary>
+    public Color color = Color.white;
+    public bool flipX, flipY;
+    /// <summary>Sorting layer by name ("Background", "Default", "Fore", …).</summary>
+    public string sortingLayerName = "Default";
+    /// <summary>Order within the sorting layer; higher draws on top.</summary>
+    public int sortingOrder;
+    public SpriteMaterial material = SpriteMaterial.Default;
+}
