@@ -15,11 +15,11 @@ public static class FrameReport
         using var game = BenchScenes.UpdateScene(behaviours);
         for (int i = 0; i < 600; i++) game.Step(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) game.Step(1f / 60f);
-        sw.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        sw.Stop();
 
         Console.WriteLine($"update scene: {behaviours} behaviours, {frames} frames after 600 warm-up frames");
         Console.WriteLine($"  {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:0.00} µs per frame");
