@@ -1,49 +1,21 @@
-using Codefall.Game.Content;
+using Codefall.Desktop.Scenario;
 
 namespace Codefall.Desktop;
 
-/// <summary>Command-line entry point. For now the game runs headless and reports what it ran.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 60;
-        string? sceneName = null;
-        ulong seed = 0;
-        for (int i = 0; i < args.Length; i++)
+        var parsed = HostCommandLine.Parse(args);
+        if (parsed.Options is null)
         {
-            switch (args[i])
-            {
-                case "--headless":
-                    break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f >= 0:
-                    frames = f; i++;
-                    break;
-                case "--scene" when i + 1 < args.Length:
-                    sceneName = args[++i];
-                    break;
-                case "--seed" when i + 1 < args.Length && ulong.TryParse(args[i + 1], out var s):
-                    seed = s; i++;
-                    break;
-                default:
-                    Console.Error.WriteLine($"codefall: unknown or incomplete option '{args[i]}' (options: --headless, --frames N, --scene NAME, --seed N)");
-                    return 2;
-            }
+            var writer = parsed.ExitCode == 0 ? Console.Out : Console.Error;
+            writer.WriteLine(parsed.Output?.TrimEnd());
+            return parsed.ExitCode;
         }
-
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
-        var scenes = ContentRegistry.CreateScenes();
-        sceneName ??= scenes.NameAt(0);
-        if (scenes.IndexOf(sceneName) < 0)
-        {
-            Console.Error.WriteLine($"codefall: no scene named '{sceneName}' (scenes: {string.Join(", ", scenes.Names)})");
-            return 2;
-        }
-        using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed });
-        SceneManager.LoadScene(sceneName);
-        for (int i = 0; i < frames; i++) game.Step(1f / 60f);
-        Console.WriteLine($"Ran {Time.frameCount} frames of '{SceneManager.GetActiveScene().name}' ({Time.time:0.00} s of game time).");
-        return 0;
+        var options = parsed.Options;
+        // The window host arrives with the drawing layer; until then every run is headless.
+        using var stdout = Console.OpenStandardOutput();
+        return HeadlessRunner.Run(options, stdout, Console.Error);
     }
 }

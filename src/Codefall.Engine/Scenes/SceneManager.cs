@@ -48,6 +48,12 @@ public static class SceneManager
     /// <summary>The loaded scene of that name, or <see cref="Scene.Invalid"/>.</summary>
     public static Scene GetSceneByName(string name) => S.GetByName(name);
     public static Scene GetSceneByBuildIndex(int buildIndex) => S.GetByBuildIndex(buildIndex);
+    /// <summary>Adds every object of the loaded scenes (and those that survive loads), active or not, depth first.</summary>
+    public static void CollectAllObjects(List<SceneObject> into) => S.AllObjects(into);
+
+    /// <summary>Any object of that name in the loaded scenes, active or not.</summary>
+    public static SceneObject? FindAnyObject(string name) => S.FindByName(name, includeInactive: true);
+
     /// <summary>The i-th loaded scene, in load order.</summary>
     public static Scene GetSceneAt(int index) => S.GetAt(index);
 }

@@ -6,6 +6,9 @@ namespace Codefall.Game.Content;
 /// </summary>
 public static class ContentRegistry
 {
+    /// <summary>Shared data assets by name; scenes reference the same instances.</summary>
+    public static readonly Dictionary<string, object> Assets = new();
+
     /// <summary>The build list in order; the first scene is the one the game opens on.</summary>
     public static SceneRegistry CreateScenes()
     {

@@ -1,0 +1,100 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Codefall.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+    public bool Windowed { get; init; }
+    public (int Width, int Height)? WindowSize { get; init; }
+    public string? Scene { get; init; }
+    public ulong Seed { get; init; }
+    public bool Mute { get; init; }
+    public bool Touch { get; init; }
+    public int? Frames { get; init; }
+    public string? Input { get; init; }
+    public IReadOnlyList<string> Dump { get; init; } = [];
+    public string? Screenshot { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+
+    /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
+    public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
+}
+
+/// <summary>Parses the command line. Errors come back as one line, never as an exception.</summary>
+public static class HostCommandLine
+{
+    public sealed record Result(HostOptions? Options, int ExitCode, string? Output);
+
+    public static Result Parse(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or audio device." };
+        var windowed = new Option<string?>("--windowed") { Description = "Run in a window instead of full screen; optionally its size, e.g. 1280x720.", Arity = ArgumentArity.ZeroOrOne };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene set." };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of every random number of the run (default 0)." };
+        var mute = new Option<bool>("--mute") { Description = "No sound." };
+        var touch = new Option<bool>("--touch") { Description = "Always show the touch controls." };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames of 1/60 s, then exit." };
+        var input = new Option<string?>("--input") { Description = "Scripted input: a file, or the script itself (e.g. \"0-59:D 30:Space 100:down@960,540\")." };
+        var dump = new Option<string?>("--dump") { Description = "At exit print a JSON dump of these objects: NAME, tag:TAG or asset:NAME, comma-separated." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (needs a window)." };
+        var record = new Option<string?>("--record") { Description = "Record this run's input to a file." };
+        var replay = new Option<string?>("--replay") { Description = "Replay a recorded run." };
+
+        var root = new RootCommand("Codefall, a 2D pixel-art action game.")
+        {
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay,
+        };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+            return new Result(null, 2, $"codefall: {parsed.Errors[0].Message} (see --help)");
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            var sw = new StringWriter();
+            parsed.Invoke(new InvocationConfiguration { Output = sw });
+            return new Result(null, 0, sw.ToString());
+        }
+
+        (int, int)? size = null;
+        string? windowedValue = parsed.GetValue(windowed);
+        bool windowedGiven = parsed.GetResult(windowed) is not null;
+        if (!string.IsNullOrEmpty(windowedValue))
+        {
+            var parts = windowedValue.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                || w < 64 || h < 64 || w > 16384 || h > 16384)
+                return new Result(null, 2, $"codefall: --windowed takes a size such as 1280x720, not '{windowedValue}'");
+            size = (w, h);
+        }
+        int? frameCount = parsed.GetValue(frames);
+        if (frameCount is < 0) return new Result(null, 2, "codefall: --frames takes a number of frames of 0 or more");
+        string? dumpValue = parsed.GetValue(dump);
+        var dumpNames = string.IsNullOrWhiteSpace(dumpValue)
+            ? []
+            : dumpValue.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parsed.GetValue(replay) is not null && (parsed.GetValue(input) is not null || parsed.GetValue(scene) is not null))
+            return new Result(null, 2, "codefall: --replay brings its own scene and input; leave out --input and --scene");
+
+        return new Result(new HostOptions
+        {
+            Headless = parsed.GetValue(headless),
+            Windowed = windowedGiven,
+            WindowSize = size,
+            Scene = parsed.GetValue(scene),
+            Seed = parsed.GetValue(seed),
+            Mute = parsed.GetValue(mute),
+            Touch = parsed.GetValue(touch),
+            Frames = frameCount,
+            Input = parsed.GetValue(input),
+            Dump = dumpNames,
+            Screenshot = parsed.GetValue(screenshot),
+            Record = parsed.GetValue(record),
+            Replay = parsed.GetValue(replay),
+        }, 0, null);
+    }
+}

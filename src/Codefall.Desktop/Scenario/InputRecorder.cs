@@ -1,0 +1,76 @@
+using System.Globalization;
+using System.Text;
+
+namespace Codefall.Desktop.Scenario;
+
+/// <summary>Turns the input of a live or scripted run, frame by frame, back into an input script.</summary>
+public sealed class InputRecorder
+{
+    readonly int _width, _height;
+    readonly int[] _heldSince = new int[(int)Key.Count];
+    readonly StringBuilder _out = new();
+    bool _mouseDown, _touchDown;
+    Vector2 _mouse, _touch;
+    int _frame = -1;
+
+    public InputRecorder(int screenWidth, int screenHeight)
+    {
+        _width = screenWidth;
+        _height = screenHeight;
+        Array.Fill(_heldSince, -1);
+    }
+
+    public void Record(int frame, InputFrame input)
+    {
+        _frame = frame;
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            bool held = input.Keys[k];
+            if (held && _heldSince[k] < 0) _heldSince[k] = frame;
+            else if (!held && _heldSince[k] >= 0) { EmitKey((Key)k, _heldSince[k], frame - 1); _heldSince[k] = -1; }
+        }
+        Pointer(frame, input.MouseButtons[0], input.MousePosition, ref _mouseDown, ref _mouse, "");
+        bool touching = false;
+        Vector2 touchPos = _touch;
+        foreach (var t in input.Touches)
+            if (t.Id == input.Touches[0].Id) { touching = true; touchPos = t.Position; break; }
+        Pointer(frame, touching, touchPos, ref _touchDown, ref _touch, "t");
+    }
+
+    void Pointer(int frame, bool down, Vector2 pos, ref bool wasDown, ref Vector2 last, string prefix)
+    {
+        if (down && !wasDown) Emit($"{frame}:{prefix}down@{P(pos)}");
+        else if (down && pos != last) Emit($"{frame}-{frame}:{prefix}drag@{P(last)}>{P(pos)}");
+        else if (!down && wasDown) Emit($"{frame}:{prefix}up@{P(pos)}");
+        else if (!down && prefix.Length == 0 && pos != last) Emit($"{frame}:move@{P(pos)}");
+        wasDown = down;
+        last = pos;
+    }
+
+    string P(Vector2 screen)
+    {
+        var r = InputScript.FromScreen(screen, _width, _height);
+        return string.Create(CultureInfo.InvariantCulture, $"{r.X:R},{r.Y:R}");
+    }
+
+    void EmitKey(Key k, int from, int to) => Emit(from == to ? $"{from}:{k}" : $"{from}-{to}:{k}");
+
+    void Emit(string action)
+    {
+        if (_out.Length > 0) _out.Append(' ');
+        _out.Append(action);
+    }
+
+    /// <summary>The script so far, with keys still held closed at the last recorded frame.</summary>
+    public string ToScript()
+    {
+        var copy = new StringBuilder(_out.ToString());
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            if (_heldSince[k] < 0) continue;
+            if (copy.Length > 0) copy.Append(' ');
+            copy.Append(_heldSince[k] == _frame ? $"{_frame}:{(Key)k}" : $"{_heldSince[k]}-{_frame}:{(Key)k}");
+        }
+        return copy.ToString();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+
+namespace Codefall.Desktop.Scenario;
+
+/// <summary>
+/// Scripted input: space-separated actions such as <c>0-59:D 30:Space 100:down@960,540
+/// 101-130:drag@960,540>400,900 131:up@400,900</c>. Keys are held over a frame or a frame range;
+/// pointer positions are in 1920 × 1080 reference units with the origin at the top-left and y
+/// downwards, as a person reads a screenshot. <c>down/drag/up/move</c> drive the mouse, <c>tdown/tdrag/tup</c>
+/// a touch point.
+/// </summary>
+public sealed class InputScript
+{
+    public const float ReferenceWidth = 1920f, ReferenceHeight = 1080f;
+
+    enum PointerKind { Down, Drag, Up, Move }
+
+    readonly record struct KeyAction(int From, int To, Key Key);
+    readonly record struct PointerAction(int From, int To, bool Touch, PointerKind Kind, Vector2 A, Vector2 B);
+
+    readonly List<KeyAction> _keys = new();
+    readonly List<PointerAction> _pointers = new();
+
+    public string Source { get; }
+
+    /// <summary>The last frame any action touches, or -1 for an empty script.</summary>
+    public int LastFrame { get; }
+
+    InputScript(string source)
+    {
+        Source = source;
+        int last = -1;
+        foreach (var token in source.Split((char[])[' ', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        {
+            Parse(token, out int from, out int to, out string what);
+            last = Math.Max(last, to);
+            int at = what.IndexOf('@');
+            if (at < 0)
+            {
+                _keys.Add(new KeyAction(from, to, ParseKey(what, token)));
+                continue;
+            }
+            string verb = what[..at].ToLowerInvariant(), args = what[(at + 1)..];
+            bool touch = verb is "tdown" or "tdrag" or "tup";
+            string kindName = touch ? verb[1..] : verb;
+            PointerKind kind = kindName switch
+            {
+                "down" => PointerKind.Down,
+                "drag" => PointerKind.Drag,
+                "up" => PointerKind.Up,
+                "move" when !touch => PointerKind.Move,
+                _ => throw Error(token, $"'{verb}' is not a pointer action (down, drag, up, move, tdown, tdrag, tup)"),
+            };
+            Vector2 a, b;
+            if (kind == PointerKind.Drag)
+            {
+                int gt = args.IndexOf('>');
+                if (gt < 0) throw Error(token, "a drag needs FROM>TO positions");
+                a = ParsePoint(args[..gt], token);
+                b = ParsePoint(args[(gt + 1)..], token);
+            }
+            else
+            {
+                if (from != to) throw Error(token, $"'{verb}' happens on one frame, not a range");
+                a = b = ParsePoint(args, token);
+            }
+            _pointers.Add(new PointerAction(from, to, touch, kind, a, b));
+        }
+        LastFrame = last;
+        _pointers.Sort((x, y) => x.From != y.From ? x.From.CompareTo(y.From) : x.Kind.CompareTo(y.Kind));
+    }
+
+    /// <summary>Parses a script; a malformed action gives a <see cref="FormatException"/> naming it.</summary>
+    public static InputScript Parse(string source) => new(source ?? "");
+
+    static void Parse(string token, out int from, out int to, out string what)
+    {
+        int colon = token.IndexOf(':');
+        if (colon <= 0 || colon == token.Length - 1) throw Error(token, "expected FRAME:ACTION or FROM-TO:ACTION");
+        string frames = token[..colon];
+        what = token[(colon + 1)..];
+        int dash = frames.IndexOf('-');
+        if (dash < 0)
+        {
+            from = to = ParseFrame(frames, token);
+        }
+        else
+        {
+            from = ParseFrame(frames[..dash], token);
+            to = ParseFrame(frames[(dash + 1)..], token);
+            if (to < from) throw Error(token, "the range ends before it starts");
+        }
+    }
+
+    static int ParseFrame(string s, string token) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int f) ? f : throw Error(token, $"'{s}' is not a frame number");
+
+    static Vector2 ParsePoint(string s, string token)
+    {
+        int comma = s.IndexOf(',');
+        if (comma < 0
+            || !float.TryParse(s[..comma], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(s[(comma + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            throw Error(token, $"'{s}' is not a position X,Y");
+        return new Vector2(x, y);
+    }
+
+    static readonly Dictionary<string, Key> Aliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Enter"] = Key.Return, ["Esc"] = Key.Escape, ["Ctrl"] = Key.LeftControl, ["LCtrl"] = Key.LeftControl,
+        ["RCtrl"] = Key.RightControl, ["Shift"] = Key.LeftShift, ["Alt"] = Key.LeftAlt,
+        ["Left"] = Key.LeftArrow, ["Right"] = Key.RightArrow, ["Up"] = Key.UpArrow, ["Down"] = Key.DownArrow,
+    };
+
+    static Key ParseKey(string name, string token)
+    {
+        if (Aliases.TryGetValue(name, out var k)) return k;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
+        if (Enum.TryParse<Key>(name, true, out k) && k is not Key.None and not Key.Count && !int.TryParse(name, out _)) return k;
+        throw Error(token, $"'{name}' is not a key");
+    }
+
+    static FormatException Error(string token, string why) => new($"input script: '{token}': {why}");
+
+    /// <summary>Fills <paramref name="into"/> with what the script holds in <paramref name="frame"/> (0-based).</summary>
+    public void Fill(int frame, InputFrame into, int screenWidth, int screenHeight)
+    {
+        Array.Clear(into.Keys);
+        foreach (var k in _keys)
+            if (frame >= k.From && frame <= k.To) into.Keys[(int)k.Key] = true;
+
+        // Each pointer (mouse, touch) takes the state of the latest action at or before this frame.
+        FillPointer(frame, false, into, screenWidth, screenHeight);
+        FillPointer(frame, true, into, screenWidth, screenHeight);
+    }
+
+    void FillPointer(int frame, bool touch, InputFrame into, int w, int h)
+    {
+        bool pressed = false, seen = false;
+        Vector2 pos = default;
+        foreach (var p in _pointers)
+        {
+            if (p.Touch != touch || p.From > frame) continue;
+            seen = true;
+            switch (p.Kind)
+            {
+                case PointerKind.Down: pressed = true; pos = p.A; break;
+                case PointerKind.Up: pressed = false; pos = p.A; break;
+                case PointerKind.Move: pos = p.A; break;
+                case PointerKind.Drag:
+                    pressed = true;
+                    float t = p.To == p.From ? 1f : Math.Clamp((frame - p.From) / (float)(p.To - p.From), 0f, 1f);
+                    pos = Vector2.Lerp(p.A, p.B, t);
+                    break;
+            }
+        }
+        if (!seen) return;
+        var screen = ToScreen(pos, w, h);
+        if (touch)
+        {
+            into.Touches.RemoveAll(t => t.Id == 0);
+            if (pressed) into.Touches.Add(new PointerInput(0, screen));
+        }
+        else
+        {
+            into.MousePosition = screen;
+            into.MouseButtons[0] = pressed;
+        }
+    }
+
+    /// <summary>Reference units (top-left origin, y down) to engine screen pixels (bottom-left origin, y up).</summary>
+    public static Vector2 ToScreen(Vector2 reference, int screenWidth, int screenHeight) =>
+        new(reference.X * screenWidth / ReferenceWidth, (ReferenceHeight - reference.Y) * screenHeight / ReferenceHeight);
+
+    public static Vector2 FromScreen(Vector2 screen, int screenWidth, int screenHeight) =>
+        new(screen.X * ReferenceWidth / screenWidth, ReferenceHeight - screen.Y * ReferenceHeight / screenHeight);
+}

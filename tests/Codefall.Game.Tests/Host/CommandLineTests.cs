@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Json;
+using Codefall.Desktop;
+using Codefall.Desktop.Scenario;
+using Codefall.Game.Content;
+
+namespace Codefall.Game.Tests.Host;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
+    [InlineData(new[] { "--windowed", "wide" }, "--windowed takes a size")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames")]
+    [InlineData(new[] { "--replay", "r.json", "--scene", "Boot" }, "--replay brings its own")]
+    public void Bad_options_give_one_line_and_a_non_zero_exit(string[] args, string expected)
+    {
+        var r = HostCommandLine.Parse(args);
+        Assert.Null(r.Options);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains(expected, r.Output);
+        Assert.DoesNotContain('\n', r.Output!.Trim());
+    }
+
+    [Fact]
+    public void Options_are_read_with_their_values()
+    {
+        var r = HostCommandLine.Parse(["--headless", "--windowed", "1280x720", "--scene", "Boot", "--seed", "7", "--frames", "30", "--dump", "A, tag:Player,asset:X", "--mute", "--touch"]);
+        var o = r.Options!;
+        Assert.True(o.Headless && o.Windowed && o.Mute && o.Touch);
+        Assert.Equal((1280, 720), o.ScreenSize);
+        Assert.Equal("Boot", o.Scene);
+        Assert.Equal(7UL, o.Seed);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(["A", "tag:Player", "asset:X"], o.Dump);
+
+        var plain = HostCommandLine.Parse(["--windowed"]).Options!;
+        Assert.True(plain.Windowed);
+        Assert.Equal((1920, 1080), plain.ScreenSize);
+    }
+
+    static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var parsed = HostCommandLine.Parse(args);
+        Assert.NotNull(parsed.Options);
+        using var stdout = new MemoryStream();
+        var stderr = new StringWriter();
+        int code = HeadlessRunner.Run(parsed.Options!, stdout, stderr);
+        return (code, Encoding.UTF8.GetString(stdout.ToArray()), stderr.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_valid_json_dump()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "12", "--dump", "GameRoot,NoSuchThing");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(output);
+        var root = doc.RootElement;
+        Assert.Equal(12, root.GetProperty("frameCount").GetInt32());
+        Assert.Equal(GameScenes.Boot, root.GetProperty("activeScene").GetString());
+        Assert.True(root.GetProperty("objects").GetProperty("GameRoot").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.Equal("NoSuchThing", root.GetProperty("missing")[0].GetString());
+    }
+
+    [Fact]
+    public void A_missing_scene_or_a_bad_script_is_one_line_on_stderr()
+    {
+        var (code, _, err) = Run("--headless", "--scene", "NoSuchScene");
+        Assert.Equal(2, code);
+        Assert.Contains("no scene named 'NoSuchScene'", err);
+        (code, _, err) = Run("--headless", "--input", "1:Nokey");
+        Assert.Equal(2, code);
+        Assert.Contains("'Nokey' is not a key", err);
+        (code, _, err) = Run("--headless", "--replay", "/nonexistent/recording.json");
+        Assert.Equal(2, code);
+        Assert.Contains("cannot read recording", err);
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_to_the_same_dump()
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"codefall-rec-{Guid.NewGuid():N}.json");
+        try
+        {
+            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-9:D 12:Space 20:down@100,100 21:up@100,100", "--record", file, "--dump", "GameRoot");
+            Assert.Equal(0, first.Code);
+            var recording = Recording.Load(file);
+            Assert.Equal(40, recording.Frames);
+            Assert.Equal(5UL, recording.Seed);
+            var second = Run("--headless", "--replay", file, "--dump", "GameRoot");
+            Assert.Equal(0, second.Code);
+            Assert.Equal(first.Out, second.Out);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
