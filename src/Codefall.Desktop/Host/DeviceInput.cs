@@ -1,0 +1,90 @@
+using Raylib_cs;
+
+namespace Codefall.Desktop.Host;
+
+/// <summary>
+/// Reads the keyboard, mouse, touch points and the first gamepad into the engine's input frame.
+/// Every path is live at once; gamepad buttons press the keys of the same actions.
+/// </summary>
+public sealed class DeviceInput
+{
+    static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyTable();
+
+    // Gamepad buttons map onto the keyboard actions: A jump, X attack, B dash, Y/LB/RB the skill slots,
+    // Start the bag, Select the next dialogue line, the d-pad walks.
+    static readonly (GamepadButton Button, Key Key)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceLeft, Key.J),
+        (GamepadButton.RightFaceRight, Key.L),
+        (GamepadButton.RightFaceUp, Key.U),
+        (GamepadButton.LeftTrigger1, Key.I),
+        (GamepadButton.RightTrigger1, Key.O),
+        (GamepadButton.MiddleRight, Key.Tab),
+        (GamepadButton.MiddleLeft, Key.Return),
+        (GamepadButton.LeftFaceLeft, Key.A),
+        (GamepadButton.LeftFaceRight, Key.D),
+        (GamepadButton.LeftFaceUp, Key.W),
+        (GamepadButton.LeftFaceDown, Key.S),
+    ];
+
+    static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var list = new List<(KeyboardKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        list.AddRange([
+            (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Return), (KeyboardKey.KpEnter, Key.Return),
+            (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace),
+            (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Left, Key.LeftArrow), (KeyboardKey.Right, Key.RightArrow), (KeyboardKey.Up, Key.UpArrow),
+            (KeyboardKey.Down, Key.DownArrow), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+            (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equals), (KeyboardKey.LeftBracket, Key.LeftBracket),
+            (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Semicolon, Key.Semicolon),
+            (KeyboardKey.Apostrophe, Key.Quote), (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period),
+            (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Backslash, Key.Backslash), (KeyboardKey.Grave, Key.BackQuote),
+        ]);
+        return list.ToArray();
+    }
+
+    /// <summary>True once any touch point was seen, so the touch controls can show themselves.</summary>
+    public bool TouchSeen { get; private set; }
+
+    public void Read(InputFrame frame, int screenHeight)
+    {
+        Array.Clear(frame.Keys);
+        foreach (var (rk, k) in Keys)
+            if (Raylib.IsKeyDown(rk)) frame.Keys[(int)k] = true;
+
+        var m = Raylib.GetMousePosition();
+        frame.MousePosition = new Vector2(m.X, screenHeight - m.Y);
+        frame.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        frame.MouseWheel = Raylib.GetMouseWheelMove();
+
+        frame.Touches.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        for (int i = 0; i < touches; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            frame.Touches.Add(new PointerInput(Raylib.GetTouchPointId(i), new Vector2(p.X, screenHeight - p.Y)));
+        }
+        // On desktop the first touch point mirrors the mouse; only count real extra fingers as touch.
+        if (touches > 1) TouchSeen = true;
+
+        frame.GamepadStick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            frame.GamepadStick = new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            foreach (var (b, k) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(0, b)) frame.Keys[(int)k] = true;
+        }
+    }
+}
