@@ -46,7 +46,7 @@ SOURCE_DATE_EPOCH="$(stat -c %Y "$source_font")"
 # Hinting and vertical metrics are dropped: Raylib uses neither, and they are a large share of the file.
 "$py" -m fontTools.subset "$source_font" --font-number=0 \
     --unicodes="$unicodes" --text-file="$text" \
-    --no-hinting --notdef-outline --layout-features='*' --drop-tables+=vhea,vmtx \
+    --no-hinting --notdef-outline --drop-tables+=vhea,vmtx \
     --output-file="$cut"
 "$py" "$root/tools/font-add-symbols.py" "$cut" "$source_font" "$chars"
 
