@@ -48,6 +48,8 @@ public static class HeadlessRunner
         Log.AddSink(sink);
         try
         {
+            // Text is measured with the shipped font, so headless layout matches the screen.
+            Codefall.Game.Content.Text.GameFont.EnsureLoaded();
             using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = width, ScreenHeight = height });
             SceneManager.LoadScene(scene);
             var frame = new InputFrame();
