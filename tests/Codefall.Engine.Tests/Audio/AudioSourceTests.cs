@@ -331,12 +331,12 @@ public sealed class StartsMusicInUpdate : Behaviour
 {
     public AudioSource? source;
     public float timeInStartFrame = -1f;
-    bool _started;
+    bool _played;
 
     public override void Update()
     {
-        if (_started) return;
-        _started = true;
+        if (_played) return;
+        _played = true;
         source!.Play();
         timeInStartFrame = source.time;
     }
