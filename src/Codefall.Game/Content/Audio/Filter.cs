@@ -1,7 +1,8 @@
 namespace Codefall.Game.Content.Audio;
 
 /// <summary>
-/// A two-pole state-variable filter (trapezoidal form): low-, high- or band-pass with a resonance.
+/// A two-pole state-variable filter (trapezoidal form): low-, high- or band-pass (unity gain at the
+/// centre) with a resonance.
 /// It stays stable while its cutoff moves, so sweeps (whooshes, wah) are safe.
 /// </summary>
 public struct Filter
@@ -43,7 +44,7 @@ public struct Filter
         return Mode switch
         {
             FilterMode.LowPass => (float)v2,
-            FilterMode.BandPass => (float)v1,
+            FilterMode.BandPass => (float)(_k * v1),
             _ => (float)(v0 - _k * v1 - v2),
         };
     }

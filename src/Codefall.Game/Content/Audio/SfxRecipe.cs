@@ -43,14 +43,26 @@ public sealed class SfxRecipe
         for (int li = 0; li < Layers.Length; li++)
         {
             var layer = Layers[li];
-            double gate = layer.Gate > 0 ? layer.Gate : Math.Max(0, Duration - layer.Delay - layer.Envelope.Release);
-            voice.Start(layer, gate, Synth.MixSeed(seed, (uint)li));
+            voice.Start(layer, GateOf(layer), Synth.MixSeed(seed, (uint)li));
             for (int i = 0; i < data.Length; i++) data[i] += voice.Next(1.0);
         }
         int fade = Math.Min(data.Length, Math.Max(1, Synth.Frames(EndFadeSeconds)));
         for (int i = 0; i < fade; i++) data[data.Length - 1 - i] *= i / (float)fade;
         Synth.Limit(data, Volume);
         return data;
+    }
+
+    /// <summary>
+    /// How long a layer is held: its own <see cref="SynthLayer.Gate"/>, or long enough that its release
+    /// ends with the effect, but never so short that the attack and decay are cut.
+    /// </summary>
+    public double GateOf(SynthLayer layer)
+    {
+        if (layer.Gate > 0) return layer.Gate;
+        double remaining = Math.Max(0, Duration - layer.Delay);
+        var env = layer.Envelope;
+        double gate = remaining - env.Release;
+        return gate >= env.Attack + env.Decay ? gate : Math.Min(remaining, env.Attack + env.Decay);
     }
 
     public AudioClip Render() => new(Name, RenderSamples(), Synth.SampleRate, 1);

@@ -45,7 +45,7 @@ public static class SoundRecipes
             new SynthLayer
             {
                 Wave = Waveform.Noise, Frequency = Synth.SampleRate, Envelope = new(0.07f, 0.13f, 0f, 0f),
-                Filter = FilterMode.BandPass, Cutoff = 700, CutoffEnd = 4200, CutoffTime = 0.2f, Resonance = 1.4f, Volume = 1.6f,
+                Filter = FilterMode.BandPass, Cutoff = 700, CutoffEnd = 4200, CutoffTime = 0.2f, Resonance = 1.4f, Volume = 2.2f,
             },
         ],
     };
