@@ -55,6 +55,28 @@ public class ShapingTests
     public void Pitch_slides_move_linearly_or_evenly_in_octaves(SlideCurve curve, double t, double expected)
         => Assert.Equal(expected, new PitchSlide(300, 600, 1, curve).At(t), 2);
 
+    static float[] Steady(SynthLayer layer) => new SfxRecipe { Name = "Steady", Duration = 0.5f, Volume = 1f, Layers = [layer] }.RenderSamples();
+
+    [Fact]
+    public void Tremolo_swings_the_level_down_to_its_depth_and_back()
+    {
+        var s = Steady(new SynthLayer { Wave = Waveform.Sine, Frequency = 2000, Volume = 0.7f, Envelope = new(0, 0, 1, 0), Gate = 0.5f, TremoloRate = 10, TremoloDepth = 0.8f });
+        // Full level at the start of each 0.1 s cycle, lowest (1 - 0.8) half way through.
+        Assert.InRange(Signal.Peak(s.AsSpan(Synth.Frames(0.1) - 40, 80)), 0.69f, 0.7001f);
+        Assert.InRange(Signal.Peak(s.AsSpan(Synth.Frames(0.15) - 40, 80)), 0.135f, 0.145f);
+        Assert.InRange(Signal.Peak(s.AsSpan(Synth.Frames(0.25) - 40, 80)), 0.135f, 0.145f);
+    }
+
+    [Fact]
+    public void Vibrato_waits_for_its_delay_then_bends_the_pitch_both_ways()
+    {
+        var s = Steady(new SynthLayer { Wave = Waveform.Sine, Frequency = 1000, Volume = 0.7f, Envelope = new(0, 0, 1, 0), Gate = 0.5f, VibratoRate = 5, VibratoDepth = 1, VibratoDelay = 0.1f });
+        Assert.InRange(Signal.Pitch(s, 0.0, 0.095), 999, 1001);
+        // Peaks a semitone up at a quarter cycle (0.15 s) and a semitone down at three quarters (0.25 s).
+        Assert.InRange(Signal.Pitch(s, 0.145, 0.155), 1050, 1062);
+        Assert.InRange(Signal.Pitch(s, 0.245, 0.255), 940, 951);
+    }
+
     [Theory]
     [InlineData(FilterMode.LowPass, 1000, 200, 0.95, 1.01)]
     [InlineData(FilterMode.LowPass, 1000, 10000, 0.0, 0.03)]
