@@ -45,4 +45,15 @@ public class SoundBankTests
         var e = Assert.Throws<KeyNotFoundException>(() => SoundBank.Clip("NoSuchSound"));
         Assert.Contains("'NoSuchSound'", e.Message);
     }
+
+    [Fact]
+    public void Bank_and_demo_audio_come_back_whole_after_the_game_statics_are_reset()
+    {
+        _ = SoundBank.Clip("Parry");
+        _ = DemoAudio.Track;
+        using (var game = TestGame.Create(resetStaticsOf: typeof(SoundBank).Assembly)) game.Step();
+        foreach (var r in SoundRecipes.All) Assert.True(SoundBank.Contains(r.Name), r.Name);
+        Assert.Equal(SoundRecipes.Parry.Frames, SoundBank.Clip("Parry").samples);
+        Assert.InRange(DemoAudio.Track.LengthSeconds, 16, 30);
+    }
 }
