@@ -1,0 +1,9 @@
+namespace Codefall.Game.Content.Audio;
+
+public enum FilterMode
+{
+    None,
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,68 @@
+namespace Codefall.Game.Content.Audio;
+
+/// <summary>
+/// The named effects of the game. Starts with <see cref="SoundRecipes.All"/>; content adds its own
+/// recipes with <see cref="Add"/>. Each clip is rendered once, on first request, and shared.
+/// </summary>
+public static class SoundBank
+{
+    static readonly object Gate = new();
+    static readonly Dictionary<string, SfxRecipe> Recipes = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    static readonly List<string> Order = new();
+
+    static SoundBank()
+    {
+        foreach (var r in SoundRecipes.All) Add(r);
+    }
+
+    /// <summary>Names in the order they were added.</summary>
+    public static IReadOnlyList<string> Names
+    {
+        get { lock (Gate) return Order.ToArray(); }
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (Gate) return Recipes.ContainsKey(name);
+    }
+
+    /// <summary>Adds a recipe under its name; the recipe is checked now, so a bad one fails at load rather than at first play.</summary>
+    public static void Add(SfxRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        recipe.Validate();
+        lock (Gate)
+        {
+            if (Recipes.ContainsKey(recipe.Name)) throw new ArgumentException($"Sound '{recipe.Name}' is already in the sound bank.");
+            Recipes.Add(recipe.Name, recipe);
+            Order.Add(recipe.Name);
+        }
+    }
+
+    public static SfxRecipe Recipe(string name)
+    {
+        lock (Gate)
+        {
+            if (Recipes.TryGetValue(name, out var r)) return r;
+        }
+        throw new KeyNotFoundException($"No sound named '{name}' in the sound bank.");
+    }
+
+    /// <summary>The rendered clip of a recipe (rendered on first use).</summary>
+    public static AudioClip Clip(string name)
+    {
+        var recipe = Recipe(name);
+        lock (Gate)
+        {
+            if (Clips.TryGetValue(name, out var c)) return c;
+        }
+        var clip = recipe.Render();
+        lock (Gate)
+        {
+            if (Clips.TryGetValue(name, out var other)) return other;
+            Clips.Add(name, clip);
+        }
+        return clip;
+    }
+}
