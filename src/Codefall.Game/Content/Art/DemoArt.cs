@@ -215,9 +215,7 @@ public sealed class DemoArt
         return rig.Frames(6, (p, i) => p
             .Swap("legFront", front[i])
             .Swap("legBack", back[(i + 3) % 6])
-            .Move("legFront", 0, bob[i] - 1)
-            .Move("legBack", 0, bob[i] - 1)
-            .Move("torso", 0, bob[i] - 1)
+            .Move("torso", 0, bob[i])
             .Move("head", 1, 0)
             .Turn("armFront", arm[i])
             .Turn("armBack", -arm[i])
@@ -230,13 +228,13 @@ public sealed class DemoArt
     static PartRig WolfRig()
     {
         var rig = new PartRig(48, 32);
-        rig.Add("hindFar", WolfLeg(hind: true, far: true), 2, 0, 13, 19, z: -2);
-        rig.Add("foreFar", WolfLeg(hind: false, far: true), 1, 0, 31, 19, z: -2);
-        rig.Add("body", WolfBody(), 12, 6, 22, 18, z: 0);
+        rig.Add("hindFar", WolfLeg(hind: true, far: true), 2, 0, 14, 18, z: -2);
+        rig.Add("foreFar", WolfLeg(hind: false, far: true), 1, 0, 32, 18, z: -2);
+        rig.Add("body", WolfBody(), 12, 6, 23, 18, z: 0);
         rig.Add("tail", WolfTail(), 12, 2, -11, -4, z: -1, parent: "body");
         rig.Add("head", WolfHead(), 2, 7, 11, -3, z: 2, parent: "body");
-        rig.Add("hindNear", WolfLeg(hind: true, far: false), 2, 0, 15, 20, z: 1);
-        rig.Add("foreNear", WolfLeg(hind: false, far: false), 1, 0, 33, 20, z: 1);
+        rig.Add("hindNear", WolfLeg(hind: true, far: false), 2, 0, 16, 19, z: 1);
+        rig.Add("foreNear", WolfLeg(hind: false, far: false), 1, 0, 34, 19, z: 1);
         return rig;
     }
 
