@@ -118,7 +118,7 @@ public sealed class PartRig
         return frame;
     }
 
-    /// <summary>Where part <paramref name="index"/>'s pivot lands in the frame for a pose, in frame pixels.</summary>
+    /// <summary>Where a part's pivot lands in the frame for a pose, in frame pixels.</summary>
     public (int x, int y) PivotInFrame(RigPose pose, string part)
     {
         Place(pose);
