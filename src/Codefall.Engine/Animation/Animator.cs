@@ -47,8 +47,7 @@ public sealed class Animator : Behaviour
     StateBehaviour[][] _behaviours = [];
     BindingTarget[] _targets = [];
     EventReceivers?[] _receivers = [];
-    int[] _spriteKey = [], _switchKey = [], _visit = [];
-    int _visitStamp;
+    int[] _spriteKey = [], _switchKey = [];
     int _state;
     double _t;          // seconds into the current pass
     int _loops;         // passes completed (looping states)
@@ -469,26 +468,18 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Takes the first transition that holds, if any. One per check, like one step of the machine:
+    /// the next check comes at the next event, exit time, end of pass or frame.
+    /// </summary>
     void CheckTransitions()
     {
-        var c = _runtimeFor!;
-        int stamp = ++_visitStamp;
-        while (true)
-        {
-            var tr = FindTransition(c);
-            if (tr is null) return;
-            int dest = tr._destination;
-            // A chain that comes back to a state entered in this check stops there, so content that
-            // loops (A -> B -> A) cannot hang the frame.
-            if (_visit[dest] == stamp) return;
-            _visit[dest] = stamp;
-            var consumed = tr._consumedTriggers;
-            for (int i = 0; i < consumed.Length; i++) _values[consumed[i]].B = false;
-            if (!SwitchTo(dest, 0f, leave: true)) return;
-            int v = _version;
-            FireDueEvents();
-            if (Stopped() || v != _version) return;
-        }
+        var tr = FindTransition(_runtimeFor!);
+        if (tr is null) return;
+        var consumed = tr._consumedTriggers;
+        for (int i = 0; i < consumed.Length; i++) _values[consumed[i]].B = false;
+        if (!SwitchTo(tr._destination, 0f, leave: true)) return;
+        FireDueEvents();
     }
 
     AnimatorStateTransition? FindTransition(AnimatorController c)
@@ -609,7 +600,6 @@ public sealed class Animator : Behaviour
         _receivers = new EventReceivers?[c._eventNames.Length];
         _spriteKey = new int[c._maxSpriteTracks];
         _switchKey = new int[c._maxSwitchTracks];
-        _visit = new int[states];
         _state = c._defaultIndex;
         _t = 0;
         _loops = 0;
