@@ -37,6 +37,10 @@ public sealed class Animator : Behaviour
 
     static readonly Assembly EngineAssembly = typeof(Animator).Assembly;
 
+    // Keys, events and exit times this close ahead count as reached, so frames summed in floats
+    // (three frames of 0.1 s) land on a key at 0.3 s rather than a hair before it.
+    const double Epsilon = 1e-5;
+
     AnimatorController? _controller;
     float _speed = 1f;
     AnimatorUpdateMode _updateMode;
@@ -356,13 +360,14 @@ public sealed class Animator : Behaviour
             target = EarliestExit(s._transitionArray, len, loop, target);
 
             double step = rem * rate;
-            if (_t + step < target)
+            if (_t + step < target - Epsilon)
             {
                 _t += step;
                 break;
             }
             rem -= (target - _t) / rate;
             if (rem < 1e-12) rem = 0;
+            if (target < _t) target = _t;
             _t = target;
 
             int version = _version;
@@ -393,7 +398,7 @@ public sealed class Animator : Behaviour
             var tr = transitions[i];
             if (!tr.hasExitTime) continue;
             double th = ExitPoint(tr, len, loop);
-            if (th > _t && th < target) target = th;
+            if (th > _t + Epsilon && th < target) target = th;
         }
         return target;
     }
@@ -416,7 +421,7 @@ public sealed class Animator : Behaviour
             var clip = s.clip;
             if (clip is null || _cursor >= clip._events.Count) return;
             var e = clip._events[_cursor];
-            if (e.time > _t) return;
+            if (e.time > _t + Epsilon) return;
             _cursor++;
             Dispatch(s._eventNames[_cursor - 1], e, clip);
             if (Stopped() || v != _version) return;
@@ -502,7 +507,7 @@ public sealed class Animator : Behaviour
         if (tr.hasExitTime)
         {
             var s = CurrentState;
-            if (_t < ExitPoint(tr, s.length, s.loop)) return false;
+            if (_t + Epsilon < ExitPoint(tr, s.length, s.loop)) return false;
         }
         var conds = tr._conditions;
         for (int i = 0; i < conds.Count; i++)
@@ -715,7 +720,7 @@ public sealed class Animator : Behaviour
             if (!target.Found || !target.Renderer) continue;
             var track = sprites[i];
             if (track._keys.Count == 0) continue;
-            int k = track.KeyAt(_t);
+            int k = track.KeyAt(_t + Epsilon);
             if (k == _spriteKey[i]) continue;
             _spriteKey[i] = k;
             target.Renderer.sprite = track._keys[k].sprite;
@@ -726,7 +731,7 @@ public sealed class Animator : Behaviour
             var target = _targets[s._switchBindings[i]];
             if (!target.Found) continue;
             var track = switches[i];
-            int k = track.KeyAt(_t);
+            int k = track.KeyAt(_t + Epsilon);
             if (k == _switchKey[i]) continue;
             _switchKey[i] = k;
             bool on = track._keys[k].on;

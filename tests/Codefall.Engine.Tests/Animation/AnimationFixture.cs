@@ -30,6 +30,14 @@ public sealed class SecondProbe : Behaviour
     void Hit() => hits++;
 }
 
+/// <summary>A receiver that keeps counts only, so it allocates nothing itself.</summary>
+public sealed class QuietProbe : Behaviour
+{
+    public int ticks, total;
+    void Tick() => ticks++;
+    void Add(int amount) => total += amount;
+}
+
 /// <summary>Records enters and leaves, and keeps a per-instance count to show instances are not shared.</summary>
 public sealed class RecordingStateBehaviour : StateBehaviour
 {
