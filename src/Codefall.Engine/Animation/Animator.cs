@@ -655,13 +655,13 @@ public sealed class Animator : Behaviour
         var c = _runtimeFor!;
         for (int i = 0; i < c._bindings.Length; i++)
         {
-            var spec = c._bindings[i];
+            var prop = c._bindings[i];
             var t = _targets[i];
             t.Obj = null; t.Renderer = null; t.Behaviour = null; t.Found = false;
-            var obj = spec.Path.Length == 0 ? gameObject : transform.Find(spec.Path)?.gameObject;
+            var obj = prop.Path.Length == 0 ? gameObject : transform.Find(prop.Path)?.gameObject;
             if (obj is not null)
             {
-                switch (spec.Kind)
+                switch (prop.Kind)
                 {
                     case BindingKind.Sprite:
                         t.Renderer = obj.GetComponent<SpriteRenderer>();
@@ -674,7 +674,7 @@ public sealed class Animator : Behaviour
                         t.DefaultOn = obj.ActiveSelf;
                         break;
                     default:
-                        t.Behaviour = obj.GetComponent(spec.ComponentType!) as Behaviour;
+                        t.Behaviour = obj.GetComponent(prop.ComponentType!) as Behaviour;
                         t.Found = t.Behaviour is not null;
                         if (t.Found) t.DefaultOn = t.Behaviour!.Enabled;
                         break;
@@ -683,7 +683,7 @@ public sealed class Animator : Behaviour
             if (!t.Found && !c._bindingReported[i])
             {
                 c._bindingReported[i] = true;
-                Log.Error($"Animator on '{name}': controller '{c.name}' animates {spec}, which is not there.", this);
+                Log.Error($"Animator on '{name}': controller '{c.name}' animates {prop}, which is not there.", this);
             }
         }
     }

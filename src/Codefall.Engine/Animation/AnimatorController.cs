@@ -22,7 +22,7 @@ public sealed class AnimatorController
     internal AnimatorState[] _stateArray = [];
     internal AnimatorStateTransition[] _anyStateArray = [];
     internal string[] _eventNames = [];
-    internal BindingSpec[] _bindings = [];
+    internal AnimatedProperty[] _bindings = [];
     internal int _defaultIndex;
     internal int _maxSpriteTracks, _maxSwitchTracks, _maxBehaviours;
 
@@ -166,7 +166,7 @@ public sealed class AnimatorController
 
         // Event names and animated properties, numbered once for the whole controller.
         var eventNames = new List<string>();
-        var bindings = new List<BindingSpec>();
+        var bindings = new List<AnimatedProperty>();
         foreach (var s in _states)
         {
             s._transitionArray = s._transitions.ToArray();
@@ -182,13 +182,13 @@ public sealed class AnimatorController
             }
             s._spriteBindings = new int[clip.spriteTracks.Count];
             for (int i = 0; i < clip.spriteTracks.Count; i++)
-                s._spriteBindings[i] = IndexOf(bindings, new BindingSpec(BindingKind.Sprite, clip.spriteTracks[i].path, null));
+                s._spriteBindings[i] = IndexOf(bindings, new AnimatedProperty(BindingKind.Sprite, clip.spriteTracks[i].path, null));
             s._switchBindings = new int[clip.switchTracks.Count];
             for (int i = 0; i < clip.switchTracks.Count; i++)
             {
                 var tr = clip.switchTracks[i];
                 var kind = tr.target == SwitchTarget.ObjectActive ? BindingKind.Active : BindingKind.Enabled;
-                s._switchBindings[i] = IndexOf(bindings, new BindingSpec(kind, tr.path, tr.componentType));
+                s._switchBindings[i] = IndexOf(bindings, new AnimatedProperty(kind, tr.path, tr.componentType));
             }
         }
         foreach (var s in _states)
@@ -211,11 +211,11 @@ public sealed class AnimatorController
         return this;
     }
 
-    static int IndexOf(List<BindingSpec> list, BindingSpec spec)
+    static int IndexOf(List<AnimatedProperty> list, AnimatedProperty prop)
     {
-        int i = list.IndexOf(spec);
+        int i = list.IndexOf(prop);
         if (i >= 0) return i;
-        list.Add(spec);
+        list.Add(prop);
         return list.Count - 1;
     }
 
@@ -245,7 +245,7 @@ public sealed class AnimatorController
 internal enum BindingKind { Sprite, Active, Enabled }
 
 /// <summary>A property that some clip of a controller animates: a renderer's sprite, an object's active flag or a behaviour's enabled flag.</summary>
-internal readonly record struct BindingSpec(BindingKind Kind, string Path, Type? ComponentType)
+internal readonly record struct AnimatedProperty(BindingKind Kind, string Path, Type? ComponentType)
 {
     public override string ToString() => Kind switch
     {
