@@ -128,7 +128,8 @@ public sealed class RectTransform : Component
     Rect ParentRect()
     {
         var parent = _gameObject!.transform._parent;
-        if (parent != _lastParent || (_parentRt is not null && _parentRt._destroyed))
+        // Looked up again while missing: the parent may get its rectangle later (a canvas wakes after its children are built).
+        if (parent != _lastParent || _parentRt is null || _parentRt._destroyed)
             _parentRt = parent?.gameObject.GetComponent<RectTransform>();
         if (_parentRt is null) return default;
         _parentRt.Sync();
