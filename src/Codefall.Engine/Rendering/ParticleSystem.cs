@@ -171,7 +171,7 @@ public sealed class ParticleSystem : Behaviour, IDrawSource
     void EmitBetween(float from, float to, in Matrix3x2 m)
     {
         var list = bursts;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; list is not null && i < list.Count; i++)
         {
             var b = list[i];
             if (b.time >= from && b.time < to)

@@ -237,6 +237,38 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Copies_of_a_template_draw_like_it_and_on_top_of_earlier_equals()
+    {
+        using var game = TestGame.Create();
+        var template = SceneObject.CreateTemplate("Trail");
+        var r = template.AddComponent<SpriteRenderer>();
+        r.sprite = RenderFixture.Sprite();
+        r.color = new Color(0.2f, 1, 1, 0.5f);
+        r.material = SpriteMaterial.AfterImage;
+        r.sortingLayerName = "Fore";
+        r.sortingOrder = 4;
+        var text = template.AddComponent<WorldText>();
+        text.text = "x";
+        game.Build(() => RenderFixture.Camera());
+        game.Step();
+        Assert.Equal(0, game.Draws().SpriteCount); // templates are never drawn
+
+        var first = EngineObject.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        first.name = "first";
+        var second = EngineObject.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        second.name = "second";
+        game.Step();
+
+        var list = game.Draws();
+        // The texts on "Default" first, then the sprites on "Fore"; within each, the older copy first.
+        Assert.Equal(["first", "second", "first", "second"], list.Names());
+        Assert.Equal([DrawKind.Text, DrawKind.Text, DrawKind.Sprite, DrawKind.Sprite], list.CommandsOf(list.Cameras[0]).ToArray().Select(c => c.Kind));
+        var s = list.Sprites[0];
+        Assert.Equal((SpriteMaterial.AfterImage, new Color(0.2f, 1, 1, 0.5f), 4), (s.Material, s.Color, s.SortingOrder));
+        Assert.Equal(SortingLayers.RankOf("Fore"), s.SortingLayer);
+    }
+
+    [Fact]
     public void Recording_allocates_nothing_once_warm()
     {
         using var game = TestGame.Create();
