@@ -12,7 +12,7 @@ public class CommandLineTests
     [InlineData(new[] { "--frobnicate" }, "--frobnicate")]
     [InlineData(new[] { "--windowed", "wide" }, "--windowed takes a size")]
     [InlineData(new[] { "--frames", "-1" }, "--frames")]
-    [InlineData(new[] { "--replay", "r.json", "--scene", "Boot" }, "--replay brings its own")]
+    [InlineData(new[] { "--replay", "r.json", "--scene", "Demo" }, "--replay brings its own")]
     public void Bad_options_give_one_line_and_a_non_zero_exit(string[] args, string expected)
     {
         var r = HostCommandLine.Parse(args);
@@ -25,11 +25,11 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read_with_their_values()
     {
-        var r = HostCommandLine.Parse(["--headless", "--windowed", "1280x720", "--scene", "Boot", "--seed", "7", "--frames", "30", "--dump", "A, tag:Player,asset:X", "--mute", "--touch"]);
+        var r = HostCommandLine.Parse(["--headless", "--windowed", "1280x720", "--scene", "Demo", "--seed", "7", "--frames", "30", "--dump", "A, tag:Player,asset:X", "--mute", "--touch"]);
         var o = r.Options!;
         Assert.True(o.Headless && o.Windowed && o.Mute && o.Touch);
         Assert.Equal((1280, 720), o.ScreenSize);
-        Assert.Equal("Boot", o.Scene);
+        Assert.Equal("Demo", o.Scene);
         Assert.Equal(7UL, o.Seed);
         Assert.Equal(30, o.Frames);
         Assert.Equal(["A", "tag:Player", "asset:X"], o.Dump);
@@ -52,13 +52,13 @@ public class CommandLineTests
     [Fact]
     public void A_headless_run_prints_one_valid_json_dump()
     {
-        var (code, output, _) = Run("--headless", "--frames", "12", "--dump", "GameRoot,NoSuchThing");
+        var (code, output, _) = Run("--headless", "--frames", "12", "--dump", "Demo,NoSuchThing");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
         Assert.Equal(12, root.GetProperty("frameCount").GetInt32());
-        Assert.Equal(GameScenes.Boot, root.GetProperty("activeScene").GetString());
-        Assert.True(root.GetProperty("objects").GetProperty("GameRoot").GetProperty("activeInHierarchy").GetBoolean());
+        Assert.Equal(DemoScene.Name, root.GetProperty("activeScene").GetString());
+        Assert.True(root.GetProperty("objects").GetProperty("Demo").GetProperty("activeInHierarchy").GetBoolean());
         Assert.Equal("NoSuchThing", root.GetProperty("missing")[0].GetString());
     }
 
@@ -82,12 +82,12 @@ public class CommandLineTests
         string file = Path.Combine(Path.GetTempPath(), $"codefall-rec-{Guid.NewGuid():N}.json");
         try
         {
-            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-9:D 12:Space 20:down@100,100 21:up@100,100", "--record", file, "--dump", "GameRoot");
+            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-9:D 12:Space 20:down@100,100 21:up@100,100", "--record", file, "--dump", "Demo,DemoHero");
             Assert.Equal(0, first.Code);
             var recording = Recording.Load(file);
             Assert.Equal(40, recording.Frames);
             Assert.Equal(5UL, recording.Seed);
-            var second = Run("--headless", "--replay", file, "--dump", "GameRoot");
+            var second = Run("--headless", "--replay", file, "--dump", "Demo,DemoHero");
             Assert.Equal(0, second.Code);
             Assert.Equal(first.Out, second.Out);
         }

@@ -1,19 +1,11 @@
 namespace Codefall.Game.Content;
 
-/// <summary>The game's scenes, in build order.</summary>
+/// <summary>The game's scenes, in build order; the first is the one the game opens on.</summary>
 public static class GameScenes
 {
-    /// <summary>The scene the game opens on.</summary>
-    public const string Boot = "Boot";
-
     public static void Register(SceneRegistry scenes)
     {
-        // The start-up scene: an empty world with a camera-less root the chapters will replace.
-        scenes.Add(Boot, BuildBoot);
-    }
-
-    static void BuildBoot(Scene scene)
-    {
-        _ = new SceneObject("GameRoot");
+        // Until the chapters' title screens exist, the game opens on the toolkit demo.
+        scenes.Add(DemoScene.Name, DemoScene.Build);
     }
 }
