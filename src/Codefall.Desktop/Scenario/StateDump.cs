@@ -176,6 +176,12 @@ public static class StateDump
                 return;
         }
         var t = v.GetType();
+        // Assets with a name (clips, sprites, controllers) read as their name.
+        if (t.GetProperty("name", BindingFlags.Instance | BindingFlags.Public) is { PropertyType: var pt } np && pt == typeof(string))
+        {
+            w.WriteStringValue($"{np.GetValue(v)} ({t.Name})");
+            return;
+        }
         if (depth < 2 && (t.IsDefined(typeof(SerializableAttribute), false) || t.IsValueType) && !t.IsPrimitive)
         {
             WriteFields(w, v, depth + 1);

@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace Codefall.Game.Tests.Host;
+
+/// <summary>
+/// Checks of what the real host produced under a virtual display. CI runs the host first and passes
+/// the files it wrote through environment variables; without them these checks are skipped.
+/// </summary>
+public class HostSmokeTests
+{
+    static string? FileFrom(string variable)
+    {
+        string? path = Environment.GetEnvironmentVariable(variable);
+        Skip.If(string.IsNullOrEmpty(path), $"{variable} is not set: the host was not run under a display");
+        Assert.True(File.Exists(path), $"{variable} names '{path}', which does not exist");
+        return path;
+    }
+
+    [SkippableFact]
+    public void The_window_screenshot_of_the_demo_is_not_blank()
+    {
+        var png = PngImage.Decode(File.ReadAllBytes(FileFrom("CODEFALL_SCREENSHOT")!));
+        Assert.True(png.Width >= 320 && png.Height >= 180, $"{png.Width} × {png.Height}");
+        // Sky, mountains, trees, tiles, characters, texts and UI: a drawn demo has many colours.
+        Assert.True(png.DistinctColours() >= 24, $"only {png.DistinctColours()} colours");
+        var centre = png[png.Width / 2, png.Height / 2];
+        var corner = png[2, 2];
+        Assert.False(centre == corner && png.DistinctColours() < 4, "the picture is one flat colour");
+    }
+
+    [SkippableFact]
+    public void A_real_key_press_reaches_the_game()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(FileFrom("CODEFALL_KEY_DUMP")!));
+        var director = doc.RootElement.GetProperty("objects").GetProperty("Demo").GetProperty("components")[0].GetProperty("fields");
+        Assert.True(director.GetProperty("jumps").GetInt32() >= 1, "the Space key sent to the window was not seen");
+    }
+
+    [SkippableFact]
+    public void With_an_audio_device_the_sound_path_runs()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(FileFrom("CODEFALL_AUDIO_DUMP")!));
+        var log = doc.RootElement.GetProperty("log").EnumerateArray().Select(e => e.GetProperty("text").GetString()).ToList();
+        Assert.DoesNotContain(log, l => l!.StartsWith("No audio device", StringComparison.Ordinal));
+        Assert.Contains(log, l => l!.StartsWith("Audio output:", StringComparison.Ordinal));
+        var director = doc.RootElement.GetProperty("objects").GetProperty("Demo").GetProperty("components")[0].GetProperty("fields");
+        Assert.True(director.GetProperty("musicPlaying").GetBoolean());
+    }
+}
+
+public class PngImageTests
+{
+    [Fact]
+    public void A_written_picture_reads_back_pixel_for_pixel()
+    {
+        var bytes = PngImage.Encode(5, 3, (x, y) => ((byte)(x * 50), (byte)(y * 80), 7, 255));
+        var png = PngImage.Decode(bytes);
+        Assert.Equal(5, png.Width);
+        Assert.Equal(3, png.Height);
+        Assert.Equal(((byte)200, (byte)160, (byte)7, (byte)255), png[4, 2]);
+        Assert.Equal(15, png.DistinctColours(1));
+    }
+
+    [Fact]
+    public void A_flat_picture_has_one_colour_and_garbage_is_rejected()
+    {
+        var png = PngImage.Decode(PngImage.Encode(16, 16, (_, _) => (0, 0, 0, 255)));
+        Assert.Equal(1, png.DistinctColours(1));
+        Assert.Throws<InvalidDataException>(() => PngImage.Decode([1, 2, 3]));
+    }
+}
