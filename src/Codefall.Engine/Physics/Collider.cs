@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Codefall.Engine;
@@ -62,16 +63,30 @@ public abstract class Collider : Behaviour
                 var p = _gameObject is null ? Vector3.Zero : transform.position;
                 return new Bounds2D(new Vector2(p.X, p.Y), Vector2.Zero);
             }
-            _fixtures[0]!.GetAABB(out AABB box, 0);
+            var box = TightBox(_fixtures[0]!);
             for (int i = 1; i < _fixtureCount; i++)
             {
-                _fixtures[i]!.GetAABB(out AABB other, 0);
+                var other = TightBox(_fixtures[i]!);
                 box.Combine(ref other);
             }
             var lo = PhysicsWorld.ToNumerics(box.LowerBound);
             var hi = PhysicsWorld.ToNumerics(box.UpperBound);
             return new Bounds2D((lo + hi) * 0.5f, hi - lo);
         }
+    }
+
+    /// <summary>The shape's box where its body stands now, without the skin Aether keeps around polygons.</summary>
+    static AABB TightBox(Fixture f)
+    {
+        f.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        f.Shape.ComputeAABB(out AABB box, ref xf, 0);
+        if (f.Shape is PolygonShape poly)
+        {
+            var skin = new nkast.Aether.Physics2D.Common.Vector2(poly.Radius, poly.Radius);
+            box.LowerBound += skin;
+            box.UpperBound -= skin;
+        }
+        return box;
     }
 
     /// <summary>Whether a contact between this collider and <paramref name="other"/> stands now.</summary>

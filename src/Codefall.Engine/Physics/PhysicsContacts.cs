@@ -83,7 +83,8 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < c._fixtureCount; k++)
             {
                 var f = c._fixtures[k]!;
-                f.GetAABB(out AABB box, 0);
+                body.GetTransform(out AxTransform xf);
+                f.Shape.ComputeAABB(out AABB box, ref xf, 0);
                 _queryFixture = f;
                 _world.QueryAABB(_kinematicQuery, ref box);
             }

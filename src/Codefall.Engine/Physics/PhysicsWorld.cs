@@ -270,7 +270,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         float oldAngle = body.Rotation;
         var p = ToAether(position);
         body.SetTransform(ref p, angle);
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
         rb._frozenPos = body.Position;
         WriteTransform(rb, body.Position, body.Rotation, oldAngle);
     }
@@ -302,7 +302,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (pos == rb._syncPos && up == rb._syncUp) return;
         var p = ToAether(pos);
         body.SetTransform(ref p, AngleOfUp(up));
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
         rb._syncPos = pos;
         rb._syncUp = up;
         rb._lastBodyPos = body.Position;
@@ -485,7 +485,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c._sigBounce = c.bounciness;
         c._built = true;
         if (c._rb is not null) ApplyMass(c._rb);
-        if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
     }
 
     // ---- the step ----
