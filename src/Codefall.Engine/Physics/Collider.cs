@@ -30,6 +30,8 @@ public abstract class Collider : Behaviour
     internal Body? _frameBody;
     internal Body? _staticBody;
     internal readonly Fixture?[] _fixtures = new Fixture?[3];
+    // Distance proxies made once per fixture: making one per overlap test would allocate.
+    internal readonly DistanceProxy[] _proxies = new DistanceProxy[3];
     internal int _fixtureCount;
     internal bool _built;
 
@@ -111,7 +113,19 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal abstract void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY);
 
-    internal void AddFixture(Fixture f) => _fixtures[_fixtureCount++] = f;
+    internal void AddFixture(Fixture f)
+    {
+        _proxies[_fixtureCount] = new DistanceProxy(f.Shape, 0);
+        _fixtures[_fixtureCount++] = f;
+    }
+
+    /// <summary>The distance proxy of one of this collider's fixtures.</summary>
+    internal ref DistanceProxy ProxyOf(Fixture f)
+    {
+        for (int i = 1; i < _fixtureCount; i++)
+            if (_fixtures[i] == f) return ref _proxies[i];
+        return ref _proxies[0];
+    }
 
     public sealed override void OnEnable()
     {

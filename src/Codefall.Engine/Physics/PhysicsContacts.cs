@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
         if (other.Tag is not Collider co || f.Tag is not Collider cf || !LayersMeet(f, other)) return true;
         f.Body.GetTransform(out AxTransform xa);
         otherBody.GetTransform(out AxTransform xb);
-        if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xa, ref xb))
+        if (Overlaps(ref cf.ProxyOf(f), ref xa, ref co.ProxyOf(other), ref xb))
             Touch(cf, co, true);
         return true;
     }

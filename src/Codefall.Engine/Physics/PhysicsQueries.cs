@@ -31,9 +31,10 @@ public sealed partial class PhysicsWorld
 {
     readonly QueryReportFixtureDelegate _overlapQuery;
     readonly RayCastReportFixtureDelegate _rayReport;
-    readonly CircleShape _queryCircle = new(0.5f, 1f);
-    readonly Dictionary<(float, float), PolygonShape> _queryBoxes = new();
-    Shape? _queryShape;
+    // Query shapes by size: a game asks with few sizes, and a proxy made per query would allocate.
+    readonly Dictionary<float, DistanceProxy> _queryCircles = new();
+    readonly Dictionary<(float, float), DistanceProxy> _queryBoxes = new();
+    DistanceProxy _queryProxy;
     AxTransform _queryTransform;
     int _queryMask;
     Collider[]? _queryResults;
@@ -52,10 +53,15 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0)) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must not be negative.");
-        _queryCircle.Radius = MathF.Max(radius, 1e-6f);
+        float r = MathF.Max(radius, 1e-6f);
+        if (!_queryCircles.TryGetValue(r, out var proxy))
+        {
+            proxy = new DistanceProxy(new CircleShape(r, 1f), 0);
+            if (_queryCircles.Count < 64) _queryCircles.Add(r, proxy);
+        }
         _queryTransform = new AxTransform(ToAether(centre), 0f);
         var box = new AABB(new AVector2(centre.X - radius, centre.Y - radius), new AVector2(centre.X + radius, centre.Y + radius));
-        return RunOverlap(_queryCircle, ref box, results, layerMask);
+        return RunOverlap(proxy, ref box, results, layerMask);
     }
 
     /// <summary>Colliders on the masked layers that overlap a box turned by <paramref name="angleDegrees"/>.</summary>
@@ -63,35 +69,35 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         float hx = MathF.Max(MathF.Abs(size.X) * 0.5f, 1e-5f), hy = MathF.Max(MathF.Abs(size.Y) * 0.5f, 1e-5f);
-        if (!_queryBoxes.TryGetValue((hx, hy), out var shape))
+        if (!_queryBoxes.TryGetValue((hx, hy), out var proxy))
         {
-            shape = new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f);
+            proxy = new DistanceProxy(new PolygonShape(PolygonTools.CreateRectangle(hx, hy), 1f), 0);
             // A handful of sizes is usual; a stream of new sizes must not grow the cache for ever.
-            if (_queryBoxes.Count < 64) _queryBoxes.Add((hx, hy), shape);
+            if (_queryBoxes.Count < 64) _queryBoxes.Add((hx, hy), proxy);
         }
         float angle = angleDegrees * Mathf.Deg2Rad;
         _queryTransform = new AxTransform(ToAether(centre), angle);
         float c = MathF.Abs(MathF.Cos(angle)), s = MathF.Abs(MathF.Sin(angle));
         float ex = hx * c + hy * s, ey = hx * s + hy * c;
         var box = new AABB(new AVector2(centre.X - ex, centre.Y - ey), new AVector2(centre.X + ex, centre.Y + ey));
-        return RunOverlap(shape, ref box, results, layerMask);
+        return RunOverlap(proxy, ref box, results, layerMask);
     }
 
     /// <summary>Colliders on the masked layers that contain a point.</summary>
     public int OverlapPoint(Vector2 point, Collider[] results, int layerMask) => OverlapCircle(point, 0f, results, layerMask);
 
-    int RunOverlap(Shape shape, ref AABB box, Collider[] results, int layerMask)
+    int RunOverlap(DistanceProxy proxy, ref AABB box, Collider[] results, int layerMask)
     {
         EnsureSynced();
         if (results.Length == 0) return 0;
-        _queryShape = shape;
+        _queryProxy = proxy;
         _queryMask = layerMask;
         _queryResults = results;
         _queryCount = 0;
         _world.QueryAABB(_overlapQuery, ref box);
         int n = _queryCount;
         _queryResults = null;
-        _queryShape = null;
+        _queryProxy = default;
         return n;
     }
 
@@ -103,7 +109,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _queryCount; i++)
             if (results[i] == c) return true;
         f.Body.GetTransform(out AxTransform xf);
-        if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(_queryShape!, 0, f.Shape, 0, ref _queryTransform, ref xf)) return true;
+        if (!Overlaps(ref _queryProxy, ref _queryTransform, ref c.ProxyOf(f), ref xf)) return true;
         results[_queryCount++] = c;
         return _queryCount < results.Length;
     }

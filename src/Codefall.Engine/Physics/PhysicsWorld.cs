@@ -168,6 +168,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         c._sigLayer = layer;
     }
 
+    /// <summary>Whether two placed shapes overlap, without the allocation Aether's own overlap test makes.</summary>
+    internal static bool Overlaps(ref DistanceProxy a, ref AxTransform xa, ref DistanceProxy b, ref AxTransform xb)
+    {
+        var input = new DistanceInput { ProxyA = a, ProxyB = b, TransformA = xa, TransformB = xb, UseRadii = true };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
     static bool LayersMeet(Fixture a, Fixture b) =>
         (a.CollidesWith & b.CollisionCategories) != 0 && (b.CollidesWith & a.CollisionCategories) != 0;
 
@@ -366,6 +374,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var f = c._fixtures[i]!;
             f.Body?.Remove(f);
             c._fixtures[i] = null;
+            c._proxies[i] = default;
         }
         c._fixtureCount = 0;
         c._built = false;
