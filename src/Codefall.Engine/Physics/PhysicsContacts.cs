@@ -21,6 +21,9 @@ public sealed partial class PhysicsWorld
         public int Stamp;
         public bool Trigger, Fresh, Alive, Entered;
         public Collision? SideA, SideB;
+        // The Aether contact found in this step; its manifold is read only when someone listens.
+        public Contact? Contact;
+        public bool Filled;
     }
 
     enum Phase : byte { Enter, Stay, Exit }
@@ -57,11 +60,12 @@ public sealed partial class PhysicsWorld
     void GatherContacts()
     {
         _stamp++;
-        // Aether keeps contacts for every pair with a dynamic body.
+        // Aether keeps contacts for every pair with a dynamic body, and updates them only while a
+        // body of the pair is awake: the awake bodies' contact lists hold every change.
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i]._body!;
-            if (body.BodyType != BodyType.Dynamic || !body.Enabled) continue;
+            if (body.BodyType == BodyType.Static || !body.Enabled || !body.Awake) continue;
             for (var edge = body.ContactList; edge is not null; edge = edge.Next)
             {
                 var contact = edge.Contact;
@@ -71,7 +75,11 @@ public sealed partial class PhysicsWorld
                 if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) continue;
                 bool trigger = fa.IsSensor || fb.IsSensor;
                 var pair = Touch(ca, cb, trigger);
-                if (pair is not null && !trigger) FillCollision(pair, contact, ca);
+                if (pair is not null && !trigger)
+                {
+                    pair.Contact = contact;
+                    pair.Filled = false;
+                }
             }
         }
         // Kinematic bodies against static and kinematic ones have no Aether contact: find trigger overlaps here.
@@ -91,17 +99,36 @@ public sealed partial class PhysicsWorld
         }
         _queryFixture = null;
 
-        // Enter and stay for what was found, exit for what was not.
+        // Enter and stay for what was found or lies asleep, exit for what was not.
         for (int i = 0; i < _pairs.Count; i++)
         {
             var p = _pairs[i];
-            if (p.Stamp != _stamp) continue;
+            if (p.Stamp != _stamp)
+            {
+                if (!Dormant(p)) continue;
+                p.Stamp = _stamp;
+            }
             _events.Add(new ContactEvent(p, p.Fresh ? Phase.Enter : Phase.Stay));
             p.Fresh = false;
         }
         for (int i = _pairs.Count - 1; i >= 0; i--)
             if (_pairs[i].Stamp != _stamp) RemovePairAt(i);
     }
+
+    /// <summary>
+    /// A contact of a dynamic body whose bodies all sleep (or are static): Aether leaves it as it was,
+    /// so it still stands.
+    /// </summary>
+    static bool Dormant(ContactPair p)
+    {
+        var a = p.A._frameBody;
+        var b = p.B._frameBody;
+        if (a is null || b is null) return false;
+        if (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return false;
+        return Sleeping(a) && Sleeping(b);
+    }
+
+    static bool Sleeping(Body b) => b.BodyType == BodyType.Static || (b.Enabled && !b.Awake);
 
     bool KinematicOverlap(Fixture other)
     {
@@ -175,14 +202,21 @@ public sealed partial class PhysicsWorld
         return col;
     }
 
-    static void FillCollision(ContactPair pair, Contact contact, Collider colliderOfFixtureA)
+    /// <summary>Reads normal, point and velocities of a solid pair from its contact, once per step.</summary>
+    static void FillCollision(ContactPair pair)
     {
+        if (pair.Filled) return;
+        pair.Filled = true;
+        var contact = pair.Contact;
+        // A callback may have switched a body off since the step, which recycles its contacts.
+        if (contact is null || contact.FixtureA?.Tag is not Collider ca || contact.FixtureB?.Tag is not Collider cb) return;
+        if (!((ca == pair.A && cb == pair.B) || (ca == pair.B && cb == pair.A))) return;
         contact.GetWorldManifold(out AVector2 n, out FixedArray2<AVector2> points);
         int count = contact.Manifold.PointCount;
         var point = count > 1 ? (ToNumerics(points[0]) + ToNumerics(points[1])) * 0.5f : ToNumerics(points[0]);
         // Aether's normal points from fixture A to fixture B.
         var normal = ToNumerics(n);
-        var normalTowardA = colliderOfFixtureA == pair.A ? -normal : normal;
+        var normalTowardA = ca == pair.A ? -normal : normal;
         var va = VelocityOf(pair.A);
         var vb = VelocityOf(pair.B);
         var sa = pair.SideA!;
@@ -249,8 +283,8 @@ public sealed partial class PhysicsWorld
                         if (!p.Entered) continue;
                         break;
                 }
-                calls += DeliverSide(p.A, p.B, p.BodyObjectA, ev.Phase, p.Trigger, p.SideA);
-                calls += DeliverSide(p.B, p.A, p.BodyObjectB, ev.Phase, p.Trigger, p.SideB);
+                calls += DeliverSide(p, p.A, p.B, p.BodyObjectA, ev.Phase, p.SideA);
+                calls += DeliverSide(p, p.B, p.A, p.BodyObjectB, ev.Phase, p.SideB);
             }
         }
         finally
@@ -268,30 +302,33 @@ public sealed partial class PhysicsWorld
         if (p.SideA is not null) { p.SideA.collider = null!; p.SideA.otherCollider = null!; _collisionPool.Push(p.SideA); }
         if (p.SideB is not null) { p.SideB.collider = null!; p.SideB.otherCollider = null!; _collisionPool.Push(p.SideB); }
         p.SideA = p.SideB = null;
+        p.Contact = null;
         p.A = p.B = null!;
         p.BodyObjectA = p.BodyObjectB = null;
         _pairPool.Push(p);
     }
 
-    int DeliverSide(Collider self, Collider other, SceneObject? bodyObject, Phase phase, bool trigger, Collision? collision)
+    int DeliverSide(ContactPair pair, Collider self, Collider other, SceneObject? bodyObject, Phase phase, Collision? collision)
     {
-        int calls = DeliverTo(self._gameObject, other, phase, trigger, collision);
+        int calls = DeliverTo(pair, self._gameObject, other, phase, collision);
         if (bodyObject is not null && bodyObject != self._gameObject)
-            calls += DeliverTo(bodyObject, other, phase, trigger, collision);
+            calls += DeliverTo(pair, bodyObject, other, phase, collision);
         return calls;
     }
 
-    int DeliverTo(SceneObject? go, Collider other, Phase phase, bool trigger, Collision? collision)
+    int DeliverTo(ContactPair pair, SceneObject? go, Collider other, Phase phase, Collision? collision)
     {
+        bool trigger = pair.Trigger;
         if (go is null || go._destroyed) return 0;
         byte wanted = trigger ? ReceivesTriggers : ReceivesCollisions;
         var comps = go._components;
         int calls = 0;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b._onEnabled) continue;
+            if (comps[i] is not Behaviour b || b is Collider || !b._onEnabled) continue;
             if ((ReceiverKind(b.GetType()) & wanted) == 0) continue;
             calls++;
+            if (!trigger && phase != Phase.Exit) FillCollision(pair);
             try
             {
                 if (trigger)

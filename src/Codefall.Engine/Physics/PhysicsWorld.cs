@@ -51,7 +51,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         _kinematicQuery = KinematicOverlap;
         _overlapQuery = OverlapReport;
         _rayReport = RayReport;
+        _wakeQuery = static f =>
+        {
+            if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;
+            return true;
+        };
     }
+
+    readonly QueryReportFixtureDelegate _wakeQuery;
 
     /// <summary>The physics world of the running game, created on first use.</summary>
     public static PhysicsWorld Current => GameLoop.Require().GetSystem<PhysicsWorld>();
@@ -126,6 +133,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             _collides[layerB] |= 1 << layerA;
         }
         for (int i = 0; i < _colliders.Count; i++) ApplyFilter(_colliders[i]);
+        // Aether drops filtered contacts without waking their bodies; awake bodies let the drop be seen.
+        WakeAll();
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -279,6 +288,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var p = ToAether(position);
         body.SetTransform(ref p, angle);
         if (body.BodyType != BodyType.Static) body.Awake = true;
+        WakeTouching(body);
         rb._frozenPos = body.Position;
         WriteTransform(rb, body.Position, body.Rotation, oldAngle);
     }
@@ -311,11 +321,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         var p = ToAether(pos);
         body.SetTransform(ref p, AngleOfUp(up));
         if (body.BodyType != BodyType.Static) body.Awake = true;
+        WakeTouching(body);
         rb._syncPos = pos;
         rb._syncUp = up;
         rb._lastBodyPos = body.Position;
         rb._lastBodyAngle = body.Rotation;
         rb._frozenPos = body.Position;
+    }
+
+    /// <summary>
+    /// Wakes the bodies touching <paramref name="body"/>: Aether does not update contacts between
+    /// sleeping and static bodies, so a moved or rebuilt static shape would leave them standing.
+    /// </summary>
+    static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (other is not null && other.BodyType != BodyType.Static && !other.Awake) other.Awake = true;
+        }
     }
 
     void WakeAll()
@@ -440,6 +464,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 var p = ToAether(framePos);
                 c._staticBody!.SetTransform(ref p, AngleOfUp(frameUp));
+                WakeTouching(c._staticBody);
                 c._syncPos = framePos;
                 c._syncUp = frameUp;
             }
@@ -473,8 +498,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Rebuild(Collider c, Vector2 centre, Vector2 axisX, Vector2 axisY, Vector4 shape)
     {
-        DestroyFixtures(c);
         var body = c._frameBody!;
+        WakeTouching(body);
+        DestroyFixtures(c);
         c.CreateFixtures(body, centre, axisX, axisY);
         for (int i = 0; i < c._fixtureCount; i++)
         {
@@ -485,6 +511,16 @@ public sealed partial class PhysicsWorld : EngineSystem
             f.Restitution = c.bounciness;
         }
         ApplyFilter(c);
+        if (body.BodyType == BodyType.Static)
+        {
+            // Sleeping bodies under a new static shape would never see it.
+            body.GetTransform(out AxTransform xf);
+            for (int i = 0; i < c._fixtureCount; i++)
+            {
+                c._fixtures[i]!.Shape.ComputeAABB(out AABB box, ref xf, 0);
+                _world.QueryAABB(_wakeQuery, ref box);
+            }
+        }
         c._sigCentre = centre;
         c._sigAxisX = axisX;
         c._sigAxisY = axisY;

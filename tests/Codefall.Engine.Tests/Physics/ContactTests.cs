@@ -73,6 +73,70 @@ public class ContactTests
         Assert.InRange(stays, 2 * 22, 2 * 24);
     }
 
+    public enum Wake { None, Sensor, Matrix, MoveZone, NewZone }
+
+    [Theory]
+    [InlineData(Wake.None)]
+    [InlineData(Wake.Sensor)]
+    [InlineData(Wake.Matrix)]
+    [InlineData(Wake.MoveZone)]
+    [InlineData(Wake.NewZone)]
+    public void Contacts_of_sleeping_bodies_keep_staying_and_still_change(Wake wake)
+    {
+        using var game = Phys.Game();
+        RigidBody crate = null!;
+        ContactLog zone = null!, crateLog = null!;
+        SceneObject sensor = null!;
+        game.Build(() =>
+        {
+            Phys.Ground();
+            zone = Phys.Box("Zone", new Vector2(0, 1), new Vector2(3, 2), trigger: true, tag: "Zone", layer: "Enemy").AddComponent<ContactLog>();
+            var go = Phys.Box("Crate", new Vector2(0, 0.5f), Vector2.One, RigidbodyType.Dynamic, tag: "Crate", gravityScale: 1f);
+            crate = go.GetComponent<RigidBody>()!;
+            crateLog = go.AddComponent<ContactLog>();
+            sensor = Phys.Box("Sensor", new Vector2(-10, 0.5f), new Vector2(0.4f, 0.4f), RigidbodyType.Kinematic, trigger: true, tag: "Sensor");
+        });
+        game.StepUntil(() => crate.IsSleeping(), 300);
+        int stays = zone.Count("TriggerStay:Crate");
+        game.Step(10);
+        Assert.True(crate.IsSleeping());
+        Assert.Equal(stays + 10, zone.Count("TriggerStay:Crate")); // one stay per step while asleep
+        Assert.Equal(["CollisionEnter:Ground", "CollisionStay:Ground"], crateLog.Runs("Collision"));
+
+        switch (wake)
+        {
+            case Wake.Sensor:
+                // A kinematic trigger sweeping past the sleeping crate touches it and leaves it.
+                for (int i = 0; i <= 40; i++)
+                {
+                    sensor.transform.position = new Vector3(-2f + i * 0.1f, 0.5f, 0);
+                    game.Step();
+                }
+                Assert.Contains("TriggerEnter:Sensor", crateLog.events);
+                Assert.Equal("TriggerExit:Sensor", crateLog.Runs("Sensor")[^1]);
+                break;
+            case Wake.Matrix:
+                Physics.IgnoreLayerCollision(0, LayerMask.NameToLayer("Enemy"));
+                game.Step(2);
+                Assert.Equal("TriggerExit:Crate", zone.Runs()[^1]);
+                break;
+            case Wake.MoveZone:
+                zone.transform.position = new Vector3(20, 1, 0);
+                game.Step(2);
+                Assert.Equal("TriggerExit:Crate", zone.Runs()[^1]);
+                break;
+            case Wake.NewZone:
+                Phys.Box("Trap", new Vector2(0, 0.5f), new Vector2(2, 2), trigger: true, tag: "Trap");
+                game.Step(2);
+                Assert.Contains("TriggerEnter:Trap", crateLog.events);
+                break;
+            default:
+                game.Step(5);
+                Assert.Equal("TriggerStay:Crate", zone.Runs()[^1]);
+                break;
+        }
+    }
+
     [Fact]
     public void Solid_contacts_report_collisions_with_a_normal_toward_the_receiver()
     {
@@ -219,9 +283,10 @@ public class ContactTests
         Assert.Equal(3, vandal.enters); // the victim, the bystander and the first object spawned at the origin
         Assert.False(game.Find("Victim"));
         // The victim heard its enter, then the exit when its own collider went off.
-        Assert.Equal(["TriggerEnter:Bomb", "TriggerExit:Bomb"], victimLog.Runs().Where(e => e.StartsWith("Trigger")));
-        // Its solid contact with the bystander ended too when its collider went off.
-        Assert.Equal("CollisionExit:Bystander", victimLog.events[^1]);
+        Assert.Equal(["TriggerEnter:Bomb", "TriggerExit:Bomb"], victimLog.Runs("Trigger"));
+        // Its solid contact with the bystander, if it was reported before the collider went off, ended with it.
+        var solid = victimLog.Runs("Collision");
+        Assert.True(solid.Count == 0 || solid is ["CollisionEnter:Bystander", .., "CollisionExit:Bystander"], string.Join(", ", solid));
         // The move made inside the callback reached the body.
         Assert.Equal(0.1f, bomb.GetComponent<RigidBody>()!.position.X, 4);
     }

@@ -12,12 +12,12 @@ public sealed class ContactLog : Behaviour
     public override void OnCollisionStay(Collision c) => events.Add("CollisionStay:" + c.collider.tag);
     public override void OnCollisionExit(Collision c) => events.Add("CollisionExit:" + c.collider.tag);
 
-    /// <summary>The events with repeats of the same event folded into one.</summary>
-    public List<string> Runs()
+    /// <summary>The events (those containing <paramref name="filter"/>) with repeats of the same event folded into one.</summary>
+    public List<string> Runs(string filter = "")
     {
         var runs = new List<string>();
         foreach (var e in events)
-            if (runs.Count == 0 || runs[^1] != e) runs.Add(e);
+            if (e.Contains(filter, StringComparison.Ordinal) && (runs.Count == 0 || runs[^1] != e)) runs.Add(e);
         return runs;
     }
 
