@@ -13,7 +13,7 @@ namespace Codefall.Engine;
 /// <summary>What one physics step cost, for measurements.</summary>
 public struct PhysicsStepStats
 {
-    /// <summary>Managed bytes the adapter allocated in the last step, outside Aether's own step.</summary>
+    /// <summary>Managed bytes allocated in the last step outside Aether's own step (game callbacks included).</summary>
     public long AdapterBytes;
     /// <summary>Managed bytes allocated inside Aether's step.</summary>
     public long SolverBytes;
@@ -483,7 +483,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         var axisY = new Vector2(Vector2.Dot(ay, right), Vector2.Dot(ay, frameUp));
         var shape = c.ShapeKey();
 
-        if (!c._built || !Near(centre, c._sigCentre) || !Near(axisX, c._sigAxisX) || !Near(axisY, c._sigAxisY)
+        // Boxes, circles and capsules look the same with an axis reversed, so a mirror that leaves the
+        // centre in place (a body turning round) keeps the fixtures and their contacts.
+        if (!c._built || !Near(centre, c._sigCentre) || !NearUpToSign(axisX, c._sigAxisX) || !NearUpToSign(axisY, c._sigAxisY)
             || shape != c._sigShape || c.isTrigger != c._sigTrigger || c.friction != c._sigFriction || c.bounciness != c._sigBounce)
         {
             Rebuild(c, centre, axisX, axisY, shape);
@@ -495,6 +497,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= 1e-4f && MathF.Abs(a.Y - b.Y) <= 1e-4f;
+
+    static bool NearUpToSign(Vector2 a, Vector2 b) => Near(a, b) || Near(-a, b);
 
     void Rebuild(Collider c, Vector2 centre, Vector2 axisX, Vector2 axisY, Vector4 shape)
     {

@@ -27,10 +27,13 @@ public sealed class ContactLog : Behaviour
 /// <summary>Counts contact callbacks without allocating.</summary>
 public sealed class ContactCounter : Behaviour
 {
-    public int enters, stays, exits;
+    public int enters, stays, exits, collisionEnters, collisionStays, collisionExits;
     public override void OnTriggerEnter(Collider other) => enters++;
     public override void OnTriggerStay(Collider other) => stays++;
     public override void OnTriggerExit(Collider other) => exits++;
+    public override void OnCollisionEnter(Collision c) => collisionEnters++;
+    public override void OnCollisionStay(Collision c) => collisionStays++;
+    public override void OnCollisionExit(Collision c) => collisionExits++;
 }
 
 internal static class Phys

@@ -254,6 +254,39 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Turning_round_on_the_ground_keeps_the_contact_its_fixtures_and_a_vertical_velocity_of_zero()
+    {
+        using var game = Phys.Game();
+        RigidBody rb = null!;
+        ContactCounter contacts = null!;
+        game.Build(() =>
+        {
+            Phys.Ground();
+            var go = new SceneObject("Hero");
+            go.transform.position = new Vector3(0, 0.8f, 0);
+            rb = go.AddComponent<RigidBody>();
+            rb.gravityScale = 4f;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.size = new Vector2(0.6f, 1.4f);
+            capsule.offset = new Vector2(0, 0.1f);
+            contacts = go.AddComponent<ContactCounter>();
+        });
+        game.Step(100);
+        var world = PhysicsWorld.Current;
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 7 == 0) rb.transform.rotation = Quat.Euler(0, (i / 7) % 2 == 0 ? 180 : 0, 0);
+            game.Step();
+            Assert.Equal(0f, rb.velocity.Y);
+            // A symmetric shape turned round in place is not rebuilt (rebuilding allocates).
+            Assert.Equal(0, world.LastStep.AdapterBytes);
+        }
+        Assert.Equal(1, contacts.collisionEnters);
+        Assert.Equal(0, contacts.collisionExits);
+    }
+
+    [Fact]
     public void A_fast_continuous_body_does_not_pass_through_thin_ground()
     {
         using var game = Phys.Game();
