@@ -15,6 +15,7 @@ public sealed class DemoBackdrop
     public Sprite barFill => atlas.GetSprite("bar/fill");
     public Sprite barTrail => atlas.GetSprite("bar/trail");
     public Sprite button => atlas.GetSprite("button");
+    public Sprite band => atlas.GetSprite("band");
 
     DemoBackdrop(SpriteAtlas atlas) => this.atlas = atlas;
 
@@ -29,17 +30,34 @@ public sealed class DemoBackdrop
         atlas.Add("bar/fill", Strip(62, 6, Palette.Cyan, Palette.CyanLight, Palette.CyanDark), SpritePivot.Centre);
         atlas.Add("bar/trail", Strip(62, 6, Palette.GoldLight, Palette.GoldLight, Palette.Gold), SpritePivot.Centre);
         atlas.Add("button", Panel(40, 12, Palette.CyanDeep, Palette.CyanLight), SpritePivot.Centre);
+        atlas.Add("band", new PixelCanvas(1, 1).FillRect(0, 0, 1, 1, Palette.Outline), SpritePivot.Centre);
         atlas.Bake();
         return new DemoBackdrop(atlas);
     }
 
-    /// <summary>Dusk sky from deep blue at the top to a warm band at the horizon, dithered between steps.</summary>
+    /// <summary>
+    /// Dusk sky from deep blue at the top to a warm band at the horizon: one pixel wide, blended row by
+    /// row, so it can be stretched across the view without dither stripes.
+    /// </summary>
     static PixelCanvas Sky()
     {
-        var c = new PixelCanvas(16, 72);
-        c.GradientV(0, 0, 16, 72, Palette.CyanDeep, Palette.CyanDark, Palette.Violet, Palette.Ember, Palette.Sand);
+        const int h = SkyRows;
+        Color32[] stops = [Palette.CyanDeep, Palette.CyanDark, Palette.Violet, Palette.Ember, Palette.Sand];
+        var c = new PixelCanvas(1, h);
+        for (int y = 0; y < h; y++)
+        {
+            float t = y / (float)(h - 1) * (stops.Length - 1);
+            int i = Math.Min((int)t, stops.Length - 2);
+            float k = t - i;
+            var a = stops[i];
+            var b = stops[i + 1];
+            c.Set(0, y, new Color32((byte)(a.r + (b.r - a.r) * k), (byte)(a.g + (b.g - a.g) * k), (byte)(a.b + (b.b - a.b) * k)));
+        }
         return c;
     }
+
+    /// <summary>Rows of the sky strip: each row is drawn 8 screen pixels tall at the demo's scale.</summary>
+    public const int SkyRows = 135;
 
     /// <summary>A far mountain range: two overlapping ridges in cool greys with snow on the peaks.</summary>
     static PixelCanvas Mountains()

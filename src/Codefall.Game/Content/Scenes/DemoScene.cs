@@ -78,12 +78,12 @@ public static class DemoScene
     static void BuildBackground(DemoBackdrop b, Transform follow)
     {
         // Far to near: the sky stays, mountains move a little, trees more.
-        var sky = Layer("Sky", b.sky, new Vector3(0, 0, 0), new Vector3(120f, 15f, 1), -30, follow, 0f);
-        _ = sky;
-        for (int i = -1; i <= 1; i++)
-            Layer($"Mountains{i + 1}", b.mountains, new Vector3(i * 6.4f, GroundTop - 0.4f, 0), new Vector3(ArtScale, ArtScale, 1), -20, follow, 0.1f);
-        for (int i = -1; i <= 1; i++)
-            Layer($"Trees{i + 1}", b.trees, new Vector3(i * 6.4f, GroundTop - 0.2f, 0), new Vector3(ArtScale, ArtScale, 1), -10, follow, 0.3f);
+        // The one-pixel-wide sky strip spans the view; each of its rows is 0.08 units tall.
+        Layer("Sky", b.sky, new Vector3(0, 0, 0), new Vector3(2000f, 10.8f / DemoBackdrop.SkyRows * 100f, 1), -30, follow, 0f);
+        for (int i = -2; i <= 2; i++)
+            Layer($"Mountains{i + 2}", b.mountains, new Vector3(i * 6.4f, GroundTop + 0.9f, 0), new Vector3(ArtScale, ArtScale, 1), -20, follow, 0.1f);
+        for (int i = -2; i <= 2; i++)
+            Layer($"Trees{i + 2}", b.trees, new Vector3(i * 6.4f, GroundTop - 0.2f, 0), new Vector3(ArtScale, ArtScale, 1), -10, follow, 0.3f);
     }
 
     static SceneObject Layer(string name, Sprite sprite, Vector3 position, Vector3 scale, int order, Transform follow, float factor)
@@ -110,7 +110,7 @@ public static class DemoScene
         var ground = new SceneObject("Ground");
         const float tile = 16f / 100f * ArtScale;
         const int columns = 32;
-        for (int row = 0; row < 3; row++)
+        for (int row = 0; row < 4; row++)
         {
             for (int col = 0; col < columns; col++)
             {
@@ -226,13 +226,20 @@ public static class DemoScene
         captionText.alignment = TextAnchor.MiddleCenter;
         captionText.rectTransform.Stretch();
 
+        var band = new SceneObject("HintBand", canvasObject);
+        var bandImage = band.AddComponent<UiImage>();
+        bandImage.sprite = b.band;
+        bandImage.color = new Color(1, 1, 1, 0.75f);
+        bandImage.raycastTarget = false;
+        bandImage.rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(960, 64));
+
         var hint = new SceneObject("Hint", canvasObject);
         var hintText = hint.AddComponent<UiText>();
         hintText.text = "A / D 移动 walk    Space 跳跃 jump";
         hintText.fontSize = 28;
-        hintText.color = Color.Hex("#b3adc0");
+        hintText.color = Color.Hex("#f2eefa");
         hintText.alignment = TextAnchor.LowerCenter;
-        hintText.rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 40));
+        hintText.rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(900, 40));
     }
 
     static UiImage Bar(SceneObject parent, string name, Sprite sprite)
