@@ -57,11 +57,14 @@ public static class DrawBenchmark
             var input = new InputFrame();
             int rawFrame = 0;
 
+            var stepClock = new Stopwatch();
             void EngineFrames(int n)
             {
                 for (int i = 0; i < n; i++)
                 {
+                    stepClock.Start();
                     game.Step(1f / 60f, input);
+                    stepClock.Stop();
                     Raylib.BeginDrawing();
                     renderer.Draw(width, height);
                     Raylib.EndDrawing();
@@ -79,6 +82,7 @@ public static class DrawBenchmark
 
             EngineFrames(60);
             RawFrames(60);
+            stepClock.Reset();
             double engineSeconds = 0, rawSeconds = 0;
             long engineBytes = 0;
             var clock = new Stopwatch();
@@ -101,6 +105,8 @@ public static class DrawBenchmark
             Console.WriteLine(string.Format(c, "{0} rounds of {1} frames each, alternating", rounds, frames));
             Console.WriteLine(string.Format(c, "engine + window host: {0,7:0.0} frames/s  ({1:0.00} ms/frame, {2:0} managed bytes/frame)",
                 engineFps, 1000 / engineFps, engineBytes / (double)total));
+            Console.WriteLine(string.Format(c, "  of which the engine's frame (update, animation, draw lists): {0:0.00} ms/frame",
+                stepClock.Elapsed.TotalMilliseconds / total));
             Console.WriteLine(string.Format(c, "raw Raylib-cs:        {0,7:0.0} frames/s  ({1:0.00} ms/frame)", rawFps, 1000 / rawFps));
             Console.WriteLine(string.Format(c, "ratio host / raw:     {0,7:0.000}", engineFps / rawFps));
             return 0;

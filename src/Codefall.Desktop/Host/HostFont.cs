@@ -23,29 +23,68 @@ public sealed unsafe class HostFont : IDisposable
     /// <summary>Null when the font loaded; otherwise the one-line reason the built-in font is used.</summary>
     public string? Problem { get; }
 
-    public HostFont(string path, TrueTypeFontMetrics? metrics)
+    /// <summary>Glyphs rasterised and packed into an atlas image, not yet on the GPU.</summary>
+    public sealed class Rasterised
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    /// <summary>
+    /// Rasterises the font's glyphs on a worker thread (no graphics calls), so the work overlaps the
+    /// window's creation; the result is handed to the constructor.
+    /// </summary>
+    public static Task<Rasterised?> Prepare(string path, int[] codepoints) => Task.Run(() => Rasterise(path, codepoints));
+
+    static Rasterised? Rasterise(string path, int[] codepoints)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var r = new Rasterised { Count = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            r.Glyphs = Raylib.LoadFontData(d, data.Length, AtlasPixelHeight, cps, codepoints.Length, FontType.Default);
+        if (r.Glyphs == null) return null;
+        Rectangle* recs = null;
+        r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, r.Count, AtlasPixelHeight, Padding, 0);
+        r.Recs = recs;
+        if (r.Atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(r.Glyphs, r.Count);
+            return null;
+        }
+        return r;
+    }
+
+    // Texels of space around each glyph in the atlas, so scaled glyphs never sample their neighbours.
+    const int Padding = 4;
+
+    /// <param name="prepared">Glyphs rasterised ahead by <see cref="Prepare"/>; null rasterises them now.</param>
+    public HostFont(string path, TrueTypeFontMetrics? metrics, Task<Rasterised?>? prepared = null)
     {
         _metrics = metrics;
-        if (metrics is not null && File.Exists(path))
+        Rasterised? glyphs = null;
+        if (metrics is not null) glyphs = prepared is not null ? prepared.GetAwaiter().GetResult() : Rasterise(path, metrics.GetCodepoints());
+        if (glyphs is not null)
         {
-            var codepoints = metrics.GetCodepoints();
-            _font = Raylib.LoadFontEx(path, AtlasPixelHeight, codepoints, codepoints.Length);
-            if (_font.GlyphCount == codepoints.Length && _font.Texture.Id != 0)
+            var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+            Raylib.UnloadImage(glyphs.Atlas);
+            _font = new Font
             {
-                _owned = true;
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-            }
-            else
-            {
-                if (_font.Texture.Id != 0 && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_font);
-                Problem = $"the font {path} could not be rasterised; text uses the built-in font";
-                _metrics = null;
-                _font = Raylib.GetFontDefault();
-            }
+                BaseSize = AtlasPixelHeight, GlyphCount = glyphs.Count, GlyphPadding = Padding,
+                Texture = texture, Recs = glyphs.Recs, Glyphs = glyphs.Glyphs,
+            };
+            _owned = true;
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
         }
         else
         {
-            Problem = $"the font {path} is missing; text uses the built-in font";
+            Problem = metrics is null || !File.Exists(path)
+                ? $"the font {path} is missing; text uses the built-in font"
+                : $"the font {path} could not be rasterised; text uses the built-in font";
             _metrics = null;
             _font = Raylib.GetFontDefault();
         }

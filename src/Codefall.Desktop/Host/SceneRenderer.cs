@@ -59,11 +59,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _windowHeight;
     readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
 
-    public SceneRenderer()
+    /// <param name="font">The shipped font's glyphs when rasterised ahead (<see cref="HostFont.Prepare"/>).</param>
+    public SceneRenderer(Task<HostFont.Rasterised?>? font = null)
     {
         // The engine measures text with the shipped font; the atlas is rasterised from the same file.
         bool metrics = GameFont.EnsureLoaded();
-        _font = new HostFont(GameFont.Path, GameFont.Metrics);
+        _font = new HostFont(GameFont.Path, GameFont.Metrics, font);
         // A font that could not be read was already reported in one line when its metrics failed.
         _reportFont = metrics && _font.Problem is not null;
         _white = Rlgl.GetTextureIdDefault();
@@ -117,16 +118,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _windowHeight = windowHeight;
         _textures.BeginFrame();
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         // Mirrored sprites turn their quads over; both faces are drawn.
         Rlgl.DisableBackfaceCulling();
         _mode = Mode.None;
         var loop = GameLoop.Current;
         var render = loop?.FindSystem<RenderSystem>();
+        // Black bars wherever no camera draws; skipped when a camera clears the whole window anyway.
+        if (render is null || !ClearsWholeWindow(render.DrawList, windowWidth, windowHeight))
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         if (render is not null) DrawWorld(render.DrawList);
         var ui = loop?.FindSystem<UiSystem>();
         if (ui is not null) DrawUi(ui.DrawList);
         SetMode(Mode.None);
+    }
+
+    bool ClearsWholeWindow(DrawList list, int width, int height)
+    {
+        var cameras = list.Cameras;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            if (cameras[i].ClearFlags != CameraClearFlags.SolidColor) continue;
+            var map = new CameraMapping(cameras[i], height);
+            if (map.ScissorX <= 0 && map.ScissorY <= 0 && map.ScissorX + map.ScissorWidth >= width && map.ScissorY + map.ScissorHeight >= height) return true;
+        }
+        return false;
     }
 
     // ---- state ----
@@ -175,10 +190,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginScissorMode(map.ScissorX, map.ScissorY, map.ScissorWidth, map.ScissorHeight);
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
             {
-                SetMode(Mode.Alpha);
                 var bg = ToBytes(cam.BackgroundColor);
-                bg.A = 255; // a clear replaces what was there
-                Fill(map.ScissorX, map.ScissorY, map.ScissorX + map.ScissorWidth, map.ScissorY + map.ScissorHeight, bg);
+                bg.A = 255;
+                // A clear is bounded by the scissor and costs far less than a quad over the viewport.
+                Raylib.ClearBackground(bg);
             }
             var commands = list.CommandsOf(cam);
             for (int i = 0; i < commands.Length; i++)

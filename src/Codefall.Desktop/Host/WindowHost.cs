@@ -1,5 +1,6 @@
 using Codefall.Desktop.Scenario;
 using Codefall.Game.Content;
+using Codefall.Game.Content.Text;
 using Raylib_cs;
 
 namespace Codefall.Desktop.Host;
@@ -71,6 +72,8 @@ public static class WindowHost
         ulong seed = replay?.Seed ?? options.Seed;
         int? frames = replay?.Frames ?? options.Frames;
 
+        // Glyphs rasterise on a worker while the window opens.
+        var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(windowed ? ConfigFlags.ResizableWindow : ConfigFlags.UndecoratedWindow);
         Raylib.InitWindow(width, height, "Codefall");
@@ -85,7 +88,7 @@ public static class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         try
         {
-            return RunFrames(options, scene, scenes, script, capture, stdout, stderr, width, height, windowed, seed, frames);
+            return RunFrames(options, scene, scenes, script, capture, stdout, stderr, width, height, windowed, seed, frames, font);
         }
         finally
         {
@@ -94,13 +97,13 @@ public static class WindowHost
     }
 
     static int RunFrames(HostOptions options, string scene, SceneRegistry scenes, InputScript? script, CapturingLogSink capture,
-        Stream stdout, TextWriter stderr, int width, int height, bool windowed, ulong seed, int? frames)
+        Stream stdout, TextWriter stderr, int width, int height, bool windowed, ulong seed, int? frames, Task<HostFont.Rasterised?>? font)
     {
         // A test window keeps its size and pace; a normal run applies what the game asks for.
         bool applyRequests = !windowed;
 
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        using var renderer = new SceneRenderer();
+        using var renderer = new SceneRenderer(font);
         renderer.ReportMissingPieces(stderr);
         using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = sw, ScreenHeight = sh });
         Application.TargetFrameRateChanged += fps => { if (applyRequests) Raylib.SetTargetFPS(fps > 0 ? fps : 60); };
