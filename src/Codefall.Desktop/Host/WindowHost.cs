@@ -9,7 +9,7 @@ namespace Codefall.Desktop.Host;
 /// The game in a real window: device input (or a script), the frame loop at 60 frames per second,
 /// drawing, sound, screenshots and the dump at exit.
 /// </summary>
-public static class WindowHost
+public static unsafe class WindowHost
 {
     public static int Run(HostOptions options, Stream stdout, TextWriter stderr)
     {
@@ -38,9 +38,9 @@ public static class WindowHost
             return 2;
         }
 
-        if (!DisplayAvailable())
+        if (WindowProblem() is { } problem)
         {
-            stderr.WriteLine("codefall: no display to open a window on (is DISPLAY set?); running headless instead");
+            stderr.WriteLine($"codefall: {problem}; running headless instead");
             return HeadlessRunner.Run(options with { Headless = true }, stdout, stderr);
         }
 
@@ -59,10 +59,46 @@ public static class WindowHost
         }
     }
 
-    static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Why no window can be opened, or null when one can. On Linux the X server is asked directly,
+    /// for itself and for OpenGL (GLX): the graphics library does not survive either missing.
+    /// </summary>
+    static string? WindowProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        const string noDisplay = "no display to open a window on (is DISPLAY set to a running X server?)";
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return noDisplay;
+        try
+        {
+            var display = XOpenDisplay(null);
+            if (display == 0) return noDisplay;
+            try
+            {
+                int opcode, firstEvent, firstError;
+                fixed (byte* name = "GLX\0"u8)
+                    if (XQueryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
+                        return "could not create an OpenGL window (the display has no GLX)";
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "no X client library (libX11) to open a window with";
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern nint XOpenDisplay(byte* name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(nint display);
 
     static int RunWindow(HostOptions options, Recording? replay, string scene, SceneRegistry scenes, InputScript? script,
         CapturingLogSink capture, Stream stdout, TextWriter stderr)
