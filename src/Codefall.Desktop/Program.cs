@@ -14,8 +14,9 @@ public static class Program
             return parsed.ExitCode;
         }
         var options = parsed.Options;
-        // The window host arrives with the drawing layer; until then every run is headless.
         using var stdout = Console.OpenStandardOutput();
-        return HeadlessRunner.Run(options, stdout, Console.Error);
+        return options.Headless
+            ? HeadlessRunner.Run(options, stdout, Console.Error)
+            : Host.WindowHost.Run(options, stdout, Console.Error);
     }
 }

@@ -1,0 +1,461 @@
+using Codefall.Game.Content.Text;
+using Raylib_cs;
+using Color = Codefall.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Codefall.Desktop.Host;
+
+/// <summary>
+/// Draws the engine's recorded frame into the window: the whole window black, then every camera in
+/// depth order inside its own pixel rectangle (sprites, lights, world texts and particles as the
+/// draw list sorted them), then the UI on top. Positions land on whole window pixels and pixel art
+/// is sampled nearest-neighbour. Steady frames allocate nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    enum Mode { None, Alpha, Additive, AfterImage, Light }
+
+    const string AfterImageShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        // The sprite's shape as one flat colour: the tint, at the texel's alpha times the tint's.
+        void main()
+        {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, a * fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    const string LightShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform float intensity;
+        uniform float falloff;
+        out vec4 finalColor;
+        // intensity * (1 - d / r)^falloff inside the radius, nothing outside; added onto the scene.
+        void main()
+        {
+            float d = length(fragTexCoord * 2.0 - 1.0);
+            float b = d < 1.0 ? intensity * pow(1.0 - d, falloff) : 0.0;
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb * b, 1.0);
+        }
+        """;
+
+    readonly TextureCache _textures = new();
+    readonly HostFont _font;
+    readonly bool _reportFont;
+    Shader _afterImage, _light;
+    readonly bool _afterImageOk, _lightOk;
+    readonly int _intensityLoc, _falloffLoc;
+    Texture2D _lightFallback;
+    readonly uint _white;
+    Mode _mode;
+    int _windowHeight;
+    readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
+
+    /// <param name="font">The shipped font's glyphs when rasterised ahead (<see cref="HostFont.Prepare"/>).</param>
+    public SceneRenderer(Task<HostFont.Rasterised?>? font = null)
+    {
+        // The engine measures text with the shipped font; the atlas is rasterised from the same file.
+        bool metrics = GameFont.EnsureLoaded();
+        _font = new HostFont(GameFont.Path, GameFont.Metrics, font);
+        // A font that could not be read was already reported in one line when its metrics failed.
+        _reportFont = metrics && _font.Problem is not null;
+        _white = Rlgl.GetTextureIdDefault();
+
+        _afterImage = LoadFragmentShader(AfterImageShader);
+        _afterImageOk = _afterImage.Id != 0 && _afterImage.Id != Rlgl.GetShaderIdDefault();
+        _light = LoadFragmentShader(LightShader);
+        _lightOk = _light.Id != 0 && _light.Id != Rlgl.GetShaderIdDefault();
+        if (_lightOk)
+        {
+            _intensityLoc = Raylib.GetShaderLocation(_light, "intensity");
+            _falloffLoc = Raylib.GetShaderLocation(_light, "falloff");
+        }
+        else _lightFallback = MakeLinearFalloff(128);
+    }
+
+    /// <summary>Prints one line for each part that could not be set up; drawing carries on without it.</summary>
+    public void ReportMissingPieces(TextWriter stderr)
+    {
+        if (_reportFont) stderr.WriteLine($"codefall: {_font.Problem}");
+        if (!_afterImageOk) stderr.WriteLine("codefall: the after-image shader did not compile; after-images draw as plain sprites");
+        if (!_lightOk) stderr.WriteLine("codefall: the light shader did not compile; lights fade linearly");
+    }
+
+    static Shader LoadFragmentShader(string source)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(source + "\0");
+        fixed (byte* p = bytes) return Raylib.LoadShaderFromMemory(null, (sbyte*)p);
+    }
+
+    /// <summary>A disc fading linearly to its rim, for lights when no shader is available.</summary>
+    static Texture2D MakeLinearFalloff(int size)
+    {
+        var pixels = new Color32[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                byte v = (byte)(Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f) * 255f);
+                pixels[y * size + x] = new Color32(v, v, v, 255);
+            }
+        uint id;
+        fixed (Color32* p = pixels) id = Rlgl.LoadTexture(p, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var t = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    /// <summary>Draws the running game's last recorded frame; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(int windowWidth, int windowHeight)
+    {
+        _windowHeight = windowHeight;
+        _textures.BeginFrame();
+        // Mirrored sprites turn their quads over; both faces are drawn.
+        Rlgl.DisableBackfaceCulling();
+        _mode = Mode.None;
+        var loop = GameLoop.Current;
+        var render = loop?.FindSystem<RenderSystem>();
+        // Black bars wherever no camera draws; skipped when a camera clears the whole window anyway.
+        if (render is null || !ClearsWholeWindow(render.DrawList, windowWidth, windowHeight))
+            Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        if (render is not null) DrawWorld(render.DrawList);
+        var ui = loop?.FindSystem<UiSystem>();
+        if (ui is not null) DrawUi(ui.DrawList);
+        SetMode(Mode.None);
+    }
+
+    bool ClearsWholeWindow(DrawList list, int width, int height)
+    {
+        var cameras = list.Cameras;
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            if (cameras[i].ClearFlags != CameraClearFlags.SolidColor) continue;
+            var map = new CameraMapping(cameras[i], height);
+            if (map.ScissorX <= 0 && map.ScissorY <= 0 && map.ScissorX + map.ScissorWidth >= width && map.ScissorY + map.ScissorHeight >= height) return true;
+        }
+        return false;
+    }
+
+    // ---- state ----
+
+    void SetMode(Mode mode)
+    {
+        if (mode == _mode) return;
+        _mode = mode;
+        Raylib.BeginBlendMode(mode is Mode.Additive or Mode.Light ? BlendMode.Additive : BlendMode.Alpha);
+        if (mode == Mode.AfterImage && _afterImageOk) Raylib.BeginShaderMode(_afterImage);
+        else if (mode == Mode.Light && _lightOk) Raylib.BeginShaderMode(_light);
+        else Raylib.EndShaderMode();
+    }
+
+    static RColor ToBytes(in Color c) => new(
+        (byte)(c.r * 255f + 0.5f), (byte)(c.g * 255f + 0.5f), (byte)(c.b * 255f + 0.5f), (byte)(c.a * 255f + 0.5f));
+
+    /// <summary>One textured quad; corners in window pixels, in order top-left, bottom-left, bottom-right, top-right of the image.</summary>
+    static void Quad(uint texture, RColor c,
+        Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
+        Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u2, v2); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u3, v3); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    void Fill(float x0, float y0, float x1, float y1, RColor c) =>
+        Quad(_white, c, new(x0, y0), 0, 0, new(x0, y1), 0, 1, new(x1, y1), 1, 1, new(x1, y0), 1, 0);
+
+    // ---- world ----
+
+    void DrawWorld(DrawList list)
+    {
+        var cameras = list.Cameras;
+        for (int c = 0; c < cameras.Length; c++)
+        {
+            ref readonly var cam = ref cameras[c];
+            var map = new CameraMapping(cam, _windowHeight);
+            if (map.ScissorWidth <= 0 || map.ScissorHeight <= 0) continue;
+            Raylib.BeginScissorMode(map.ScissorX, map.ScissorY, map.ScissorWidth, map.ScissorHeight);
+            if (cam.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                var bg = ToBytes(cam.BackgroundColor);
+                bg.A = 255;
+                // A clear is bounded by the scissor and costs far less than a quad over the viewport.
+                Raylib.ClearBackground(bg);
+            }
+            var commands = list.CommandsOf(cam);
+            for (int i = 0; i < commands.Length; i++)
+            {
+                var cmd = commands[i];
+                switch (cmd.Kind)
+                {
+                    case DrawKind.Sprite: DrawSprite(in list.Sprites[cmd.Index], in map); break;
+                    case DrawKind.Light: DrawLight(in list.Lights[cmd.Index], in map); break;
+                    case DrawKind.Text: DrawWorldText(list, in list.Texts[cmd.Index], in map); break;
+                    case DrawKind.Particles: DrawParticles(list, in list.ParticleSystems[cmd.Index], in map); break;
+                }
+            }
+            Raylib.EndScissorMode();
+        }
+    }
+
+    void DrawSprite(in SpriteDraw s, in CameraMapping map)
+    {
+        var sprite = s.Sprite;
+        var texture = sprite.texture;
+        uint id = _textures.Get(texture);
+        SetMode(s.Material switch { SpriteMaterial.Additive => Mode.Additive, SpriteMaterial.AfterImage => Mode.AfterImage, _ => Mode.Alpha });
+
+        s.GetCorners(out var bl, out var br, out var tr, out var tl);
+        // One corner on a whole pixel puts them all there for art at whole-pixel scales.
+        var off = map.SnapOffset(bl);
+        var r = sprite.rect;
+        float iw = 1f / texture.width, ih = 1f / texture.height;
+        float u0 = r.x * iw, u1 = (r.x + r.width) * iw;
+        float vTop = r.y * ih, vBottom = (r.y + r.height) * ih;
+        Quad(id, ToBytes(s.Color),
+            map.Map(tl) + off, u0, vTop,
+            map.Map(bl) + off, u0, vBottom,
+            map.Map(br) + off, u1, vBottom,
+            map.Map(tr) + off, u1, vTop);
+    }
+
+    void DrawLight(in LightDraw l, in CameraMapping map)
+    {
+        var centre = map.Map(l.Position) + map.SnapOffset(l.Position);
+        float hx = l.Radius * map.ScaleX, hy = l.Radius * map.ScaleY;
+        var c = l.Color;
+        RColor colour;
+        uint texture;
+        if (_lightOk)
+        {
+            SetMode(Mode.Light);
+            // Uniforms apply to a whole batch: send what is queued before changing them.
+            Rlgl.DrawRenderBatchActive();
+            float intensity = l.Intensity, falloff = l.Falloff;
+            Raylib.SetShaderValue(_light, _intensityLoc, &intensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_light, _falloffLoc, &falloff, ShaderUniformDataType.Float);
+            colour = ToBytes(new Color(c.r, c.g, c.b, 1f));
+            texture = _white;
+        }
+        else
+        {
+            SetMode(Mode.Additive);
+            float k = MathF.Min(1f, l.Intensity);
+            colour = ToBytes(new Color(c.r * k, c.g * k, c.b * k, 1f));
+            texture = _lightFallback.Id;
+        }
+        Quad(texture, colour,
+            new(centre.X - hx, centre.Y - hy), 0, 0,
+            new(centre.X - hx, centre.Y + hy), 0, 1,
+            new(centre.X + hx, centre.Y + hy), 1, 1,
+            new(centre.X + hx, centre.Y - hy), 1, 0);
+    }
+
+    void DrawParticles(DrawList list, in ParticleDraw system, in CameraMapping map)
+    {
+        SetMode(system.Material == SpriteMaterial.Additive ? Mode.Additive : Mode.Alpha);
+        var particles = list.ParticlesOf(system);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var centre = map.Map(p.Position);
+            float hx = p.Size * 0.5f * map.ScaleX, hy = p.Size * 0.5f * map.ScaleY;
+            float x0 = PixelSnap.ToPixel(centre.X - hx), x1 = PixelSnap.ToPixel(centre.X + hx);
+            float y0 = PixelSnap.ToPixel(centre.Y - hy), y1 = PixelSnap.ToPixel(centre.Y + hy);
+            // A particle never vanishes between pixels.
+            if (x1 <= x0) x1 = x0 + 1;
+            if (y1 <= y0) y1 = y0 + 1;
+            Fill(x0, y0, x1, y1, ToBytes(p.Color));
+        }
+    }
+
+    void DrawWorldText(DrawList list, in TextDraw t, in CameraMapping map)
+    {
+        SetMode(Mode.Alpha);
+        var text = t.Text;
+        var colour = ToBytes(t.Color);
+        float em = t.EmHeight;
+        float scale = _font.ScaleFor(em);
+        var m = t.Matrix;
+        var off = map.SnapOffset(new Vector2(m.M31, m.M32));
+        var atlas = _font.Atlas;
+        uint id = atlas.Id;
+        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        var lines = list.LinesOf(t);
+        for (int li = 0; li < lines.Length; li++)
+        {
+            ref readonly var line = ref lines[li];
+            float pen = line.Position.X, top = line.Position.Y;
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end; i++)
+            {
+                int cp = text[i];
+                int count = 1;
+                if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+                {
+                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                    count = 2;
+                }
+                if (_font.Glyph(cp, out var q, out var src))
+                {
+                    float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
+                    float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale; // y up: the glyph hangs below the line top
+                    float u0 = src.X * iw, u1 = (src.X + src.Width) * iw, v0 = src.Y * ih, v1 = (src.Y + src.Height) * ih;
+                    Quad(id, colour,
+                        map.Map(Vector2.Transform(new Vector2(x0, y0), m)) + off, u0, v0,
+                        map.Map(Vector2.Transform(new Vector2(x0, y1), m)) + off, u0, v1,
+                        map.Map(Vector2.Transform(new Vector2(x1, y1), m)) + off, u1, v1,
+                        map.Map(Vector2.Transform(new Vector2(x1, y0), m)) + off, u1, v0);
+                }
+                pen += _font.Advance(cp, em, text.AsSpan(i, count));
+                i += count - 1;
+            }
+        }
+    }
+
+    // ---- UI ----
+
+    void DrawUi(UiDrawList list)
+    {
+        var items = list.Items;
+        var quads = list.Quads;
+        var texts = list.Texts;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item.Kind == UiDrawKind.Quad) DrawUiQuad(in quads[item.Index]);
+            else DrawUiText(list, in texts[item.Index]);
+        }
+        var labels = list.Labels;
+        for (int i = 0; i < labels.Length; i++) DrawUiText(list, in labels[i]);
+    }
+
+    void DrawUiQuad(in UiDrawQuad q)
+    {
+        if (q.Color.a <= 0f) return;
+        SetMode(Mode.Alpha);
+        uint id;
+        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
+        if (q.Sprite is { } sprite)
+        {
+            var texture = sprite.texture;
+            id = _textures.Get(texture);
+            float iw = 1f / texture.width, ih = 1f / texture.height;
+            u0 = q.Source.x * iw;
+            u1 = (q.Source.x + q.Source.width) * iw;
+            vTop = q.Source.y * ih;
+            vBottom = (q.Source.y + q.Source.height) * ih;
+        }
+        else id = _white;
+        if (q.FlipY) (vTop, vBottom) = (vBottom, vTop);
+
+        bool turned = q.Rotation != 0f;
+        var r = turned ? q.Rect : UiQuadGeometry.SnapEdges(q.Rect);
+        float rad = q.Rotation * (MathF.PI / 180f);
+        float cos = turned ? MathF.Cos(rad) : 1f, sin = turned ? MathF.Sin(rad) : 0f;
+        var pivot = q.Pivot;
+        int h = _windowHeight;
+        var colour = ToBytes(q.Color);
+        float x0 = r.xMin, x1 = r.xMax, y0 = r.yMin, y1 = r.yMax;
+
+        if (!q.NeedsRadialCut)
+        {
+            Quad(id, colour,
+                UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), u0, vTop,
+                UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h), u0, vBottom,
+                UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), u1, vBottom,
+                UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h), u1, vTop);
+            return;
+        }
+
+        int n = RadialFill.Build(r, q.FillMethod, q.FillOrigin, q.FillClockwise, q.FillAmount, _fan);
+        if (n < 3) return;
+        float w = x1 - x0, ht = y1 - y0;
+        var c = _fan[0];
+        var cw = UiQuadGeometry.ToWindow(c, pivot, cos, sin, h);
+        float cu = u0 + (c.X - x0) / w * (u1 - u0), cv = vBottom + (c.Y - y0) / ht * (vTop - vBottom);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            var a = _fan[i];
+            var b = _fan[i + 1];
+            float au = u0 + (a.X - x0) / w * (u1 - u0), av = vBottom + (a.Y - y0) / ht * (vTop - vBottom);
+            float bu = u0 + (b.X - x0) / w * (u1 - u0), bv = vBottom + (b.Y - y0) / ht * (vTop - vBottom);
+            var aw = UiQuadGeometry.ToWindow(a, pivot, cos, sin, h);
+            var bw = UiQuadGeometry.ToWindow(b, pivot, cos, sin, h);
+            // A triangle as a quad with its last corner doubled.
+            Quad(id, colour, cw, cu, cv, aw, au, av, bw, bu, bv, bw, bu, bv);
+        }
+    }
+
+    void DrawUiText(UiDrawList list, in UiDrawText t)
+    {
+        if (t.Color.a <= 0f || t.FontSize <= 0f) return;
+        SetMode(Mode.Alpha);
+        var text = t.Text;
+        var colour = ToBytes(t.Color);
+        float size = t.FontSize;
+        float scale = _font.ScaleFor(size);
+        bool turned = t.Rotation != 0f;
+        float rad = t.Rotation * (MathF.PI / 180f);
+        float cos = turned ? MathF.Cos(rad) : 1f, sin = turned ? MathF.Sin(rad) : 0f;
+        var pivot = t.Pivot;
+        int h = _windowHeight;
+        var atlas = _font.Atlas;
+        uint id = atlas.Id;
+        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        var lines = list.LinesOf(t);
+        for (int li = 0; li < lines.Length; li++)
+        {
+            ref readonly var line = ref lines[li];
+            float pen = turned ? line.Left : PixelSnap.ToPixel(line.Left);
+            float top = turned ? line.Top : PixelSnap.ToPixel(line.Top);
+            int end = line.Start + line.Length;
+            for (int i = line.Start; i < end; i++)
+            {
+                int cp = text[i];
+                int count = 1;
+                if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
+                {
+                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                    count = 2;
+                }
+                if (_font.Glyph(cp, out var q, out var src))
+                {
+                    float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
+                    float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale;
+                    float u0 = src.X * iw, u1 = (src.X + src.Width) * iw, v0 = src.Y * ih, v1 = (src.Y + src.Height) * ih;
+                    Quad(id, colour,
+                        UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h), u0, v0,
+                        UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), u0, v1,
+                        UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h), u1, v1,
+                        UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), u1, v0);
+                }
+                pen += _font.Advance(cp, size, text.AsSpan(i, count));
+                i += count - 1;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _font.Dispose();
+        if (_afterImageOk) Raylib.UnloadShader(_afterImage);
+        if (_lightOk) Raylib.UnloadShader(_light);
+        if (_lightFallback.Id != 0) Rlgl.UnloadTexture(_lightFallback.Id);
+        _afterImage = _light = default;
+    }
+}
