@@ -32,6 +32,7 @@ public sealed unsafe class AudioOutput : IDisposable
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         _stream = Raylib.LoadAudioStream(SampleRate, 16, 1);
         Raylib.PlayAudioStream(_stream);
+        Log.Info($"Audio output: {SampleRate} Hz mono stream.");
     }
 
     public bool Ready => _ready;
