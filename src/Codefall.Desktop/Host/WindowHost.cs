@@ -13,30 +13,12 @@ public static unsafe class WindowHost
 {
     public static int Run(HostOptions options, Stream stdout, TextWriter stderr)
     {
-        Recording? replay = null;
-        if (options.Replay is not null)
+        if (!RunPlan.TryCreate(options, out var plan, out var error))
         {
-            try { replay = Recording.Load(options.Replay); }
-            catch (InvalidDataException e) { stderr.WriteLine($"codefall: {e.Message}"); return 2; }
-        }
-        var scenes = ContentRegistry.CreateScenes();
-        string scene = replay?.Scene ?? options.Scene ?? scenes.NameAt(0);
-        if (scenes.IndexOf(scene) < 0)
-        {
-            stderr.WriteLine($"codefall: no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})");
+            stderr.WriteLine(error);
             return 2;
         }
-        InputScript? script = null;
-        try
-        {
-            string text = replay?.Input ?? HeadlessRunner.ReadScript(options.Input);
-            if (text.Length > 0 || replay is not null) script = InputScript.Parse(text);
-        }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"codefall: {e.Message}");
-            return 2;
-        }
+        var (replay, scene, scenes, script) = (plan.Replay, plan.Scene, plan.Scenes, plan.Script);
 
         if (WindowProblem() is { } problem)
         {

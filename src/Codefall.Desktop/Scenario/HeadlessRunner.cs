@@ -13,32 +13,14 @@ public static class HeadlessRunner
     /// <summary>Runs and returns the process exit code; the dump goes to <paramref name="stdout"/>.</summary>
     public static int Run(HostOptions options, Stream stdout, TextWriter stderr)
     {
-        Recording? replay = null;
-        if (options.Replay is not null)
+        if (!RunPlan.TryCreate(options, out var plan, out var error))
         {
-            try { replay = Recording.Load(options.Replay); }
-            catch (InvalidDataException e) { stderr.WriteLine($"codefall: {e.Message}"); return 2; }
-        }
-
-        var scenes = ContentRegistry.CreateScenes();
-        string scene = replay?.Scene ?? options.Scene ?? scenes.NameAt(0);
-        if (scenes.IndexOf(scene) < 0)
-        {
-            stderr.WriteLine($"codefall: no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})");
+            stderr.WriteLine(error);
             return 2;
         }
-
-        InputScript script;
-        try { script = InputScript.Parse(replay?.Input ?? ReadScript(options.Input)); }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"codefall: {e.Message}");
-            return 2;
-        }
-
-        var (width, height) = replay is null ? options.ScreenSize : (replay.Width, replay.Height);
-        ulong seed = replay?.Seed ?? options.Seed;
-        int frames = replay?.Frames ?? options.Frames ?? 60;
+        var (scenes, scene, width, height, seed) = (plan.Scenes, plan.Scene, plan.Width, plan.Height, plan.Seed);
+        var script = plan.Script ?? InputScript.Parse("");
+        int frames = plan.Frames ?? 60;
 
         var capture = new CapturingLogSink();
         var console = new ConsoleLogSink();

@@ -1,0 +1,44 @@
+using Codefall.Game.Content;
+
+namespace Codefall.Desktop.Scenario;
+
+/// <summary>
+/// What a run will do, worked out from the command line (or a recording) before anything starts:
+/// the scene, seed, screen size, frame count and input script. Problems come back as one line.
+/// </summary>
+public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int Width, int Height, int? Frames, InputScript? Script, Recording? Replay)
+{
+    /// <summary>Builds the plan, or returns false with one line for stderr.</summary>
+    public static bool TryCreate(HostOptions options, out RunPlan plan, out string error)
+    {
+        plan = null!;
+        error = "";
+        Recording? replay = null;
+        if (options.Replay is not null)
+        {
+            try { replay = Recording.Load(options.Replay); }
+            catch (InvalidDataException e) { error = $"codefall: {e.Message}"; return false; }
+        }
+        var scenes = ContentRegistry.CreateScenes();
+        string scene = replay?.Scene ?? options.Scene ?? scenes.NameAt(0);
+        if (scenes.IndexOf(scene) < 0)
+        {
+            error = $"codefall: no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})";
+            return false;
+        }
+        InputScript? script = null;
+        try
+        {
+            string text = replay?.Input ?? HeadlessRunner.ReadScript(options.Input);
+            if (text.Length > 0 || replay is not null) script = InputScript.Parse(text);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            error = $"codefall: {e.Message}";
+            return false;
+        }
+        var (w, h) = replay is not null ? (replay.Width, replay.Height) : options.ScreenSize;
+        plan = new RunPlan(scenes, scene, replay?.Seed ?? options.Seed, w, h, replay?.Frames ?? options.Frames, script, replay);
+        return true;
+    }
+}
