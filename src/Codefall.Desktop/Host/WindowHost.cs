@@ -137,7 +137,7 @@ public static unsafe class WindowHost
         var recorder = options.Record is null ? null : new InputRecorder(width, height);
         HostSettings.ShowTouchControls = options.Touch;
 
-        SceneManager.LoadScene(scene);
+        SceneSets.Load(scene);
         int count = 0;
         bool shot = false;
         while (!Raylib.WindowShouldClose() && !Application.isQuitting && (frames is null || count < frames))
@@ -153,6 +153,7 @@ public static unsafe class WindowHost
             // Scripted runs advance exactly one 1/60 s frame each, so they replay like headless runs.
             float dt = script is not null ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             game.Step(dt, frame);
+            if (count == 0) SceneSets.Activate();
             audio.Pump();
 
             Raylib.BeginDrawing();

@@ -33,7 +33,7 @@ public static class HeadlessRunner
             // Text is measured with the shipped font, so headless layout matches the screen.
             Codefall.Game.Content.Text.GameFont.EnsureLoaded();
             using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = width, ScreenHeight = height });
-            SceneManager.LoadScene(scene);
+            SceneSets.Load(scene);
             var frame = new InputFrame();
             var recorder = options.Record is null ? null : new InputRecorder(width, height);
             for (int i = 0; i < frames && !Application.isQuitting; i++)
@@ -41,6 +41,7 @@ public static class HeadlessRunner
                 script.Fill(i, frame, width, height);
                 recorder?.Record(i, frame);
                 game.Step(FrameTime, frame);
+                if (i == 0) SceneSets.Activate();
             }
             if (options.Record is not null)
             {

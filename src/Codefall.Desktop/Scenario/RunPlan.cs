@@ -21,9 +21,12 @@ public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int
         }
         var scenes = ContentRegistry.CreateScenes();
         string scene = replay?.Scene ?? options.Scene ?? scenes.NameAt(0);
-        if (scenes.IndexOf(scene) < 0)
+        var missing = SceneSets.Resolve(scene).FirstOrDefault(n => scenes.IndexOf(n) < 0);
+        if (missing is not null)
         {
-            error = $"codefall: no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})";
+            error = missing == scene
+                ? $"codefall: no scene named '{scene}' (scenes: {string.Join(", ", scenes.Names)})"
+                : $"codefall: scene set '{scene}' needs scene '{missing}', which is not in the build list";
             return false;
         }
         InputScript? script = null;
