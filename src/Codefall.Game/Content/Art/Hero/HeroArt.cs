@@ -49,6 +49,14 @@ public sealed class HeroArt
         _ => throw new ArgumentOutOfRangeException(nameof(swing), $"The combo has swings 1 to 3, not {swing}."),
     };
 
+    /// <summary>Frames of swing 1, 2 or 3: anticipation, strike, follow-through and recovery; the finisher winds up longer.</summary>
+    public static int SwingFrames(int swing) => swing switch
+    {
+        1 or 2 => 5,
+        3 => 6,
+        _ => throw new ArgumentOutOfRangeException(nameof(swing), $"The combo has swings 1 to 3, not {swing}."),
+    };
+
     /// <summary>Frames from the strike on in which the blade cuts: the strike and its follow-through.</summary>
     public const int CuttingFrames = 2;
 
