@@ -158,9 +158,9 @@ internal static class HeroPoses
             .Turn("torso", lean[i])
             .Arms(80, 30, 60)
             .Tail(85 - 5 * i, i));
-        HeroFx.SpeedLines(frames[0], 14, 26, 30, 22, 27, 31);
-        HeroFx.SpeedLines(frames[1], 12, 25, 31, 19, 27, 31, 25, 26, 30);
-        HeroFx.SpeedLines(frames[2], 16, 27, 31, 23, 28, 31);
+        HeroFx.SpeedLines(frames[0], 20, 26, 31, 24, 27, 31, 28, 25, 30);
+        HeroFx.SpeedLines(frames[1], 19, 25, 31, 23, 27, 31, 27, 26, 31);
+        HeroFx.SpeedLines(frames[2], 21, 27, 31, 25, 28, 31, 28, 26, 30);
         return frames;
     }
 
@@ -193,11 +193,12 @@ internal static class HeroPoses
         var limp = rig.Draw(p => p.Legs(Stand, StandBack).Arms(10, 80, -5).Tail(100, 2));
         rig.outline = true;
         frames[2] = HeroFx.Turned(limp, 16, 30, 24, 29, 45f);
-        var lying = HeroFx.Turned(limp, 16, 30, 27, 23, 90f);
+        var lying = HeroFx.Turned(limp, 16, 30, 27, 26, 90f);
         frames[3] = lying;
         frames[4] = HeroFx.Dissolve(lying.Clone(), 0.35f);
         HeroFx.CodeMotes(frames[4], 8, 20, 2, 14, 17, 1, 19, 19, 2, 24, 14, 1);
-        frames[5] = HeroFx.Dissolve(lying.Clone(), 0.7f);
+        // Last, the outline goes too and what is left of the body is scattered light.
+        frames[5] = HeroFx.Dissolve(lying.Clone().Replace(Palette.Outline, default), 0.6f);
         HeroFx.CodeMotes(frames[5], 7, 14, 1, 13, 10, 2, 18, 13, 1, 23, 8, 2, 27, 16, 1);
         return frames;
     }
