@@ -1,0 +1,144 @@
+using System.Collections;
+
+namespace Codefall.Game.Hero;
+
+/// <summary>
+/// Takes enemy hits on the hero: health loss, red flash, hurt animation, a short recoil during which
+/// the hero ignores most input, and death at 0 health. Also the health operations skills and code
+/// blocks use, and the invulnerability switch of skill animations.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The flag NoDamage and the clip event Nodamage are both names the hero's clips rely on.")]
+public sealed class HurtControl : Behaviour
+{
+    /// <summary>The damage intake created last.</summary>
+    public static HurtControl? instance;
+
+    static readonly int HurtTrigger = Animator.StringToHash("Hurt");
+    static readonly int DeathBool = Animator.StringToHash("Death");
+    static readonly Color Red = new(1, 0, 0, 1);
+    static readonly Color White = new(1, 1, 1, 1);
+
+    public bool CanbeHurt;
+    public bool NoDamage;
+    public BaseAttack? baseAttack;
+    public Animator? animator;
+    public SpriteRenderer? sprite;
+    public float HurtTime;
+    public float NoDamageTime;
+    public PlayerBaseAttribute? playerBaseAttribute;
+    /// <summary>The defeat display, shown when health reaches 0.</summary>
+    public SceneObject? tempLose;
+
+    public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        if (Main.instance) playerBaseAttribute = Main.instance.baseAttribute;
+        if (playerBaseAttribute is null) Log.Warning($"HurtControl on '{name}': no hero attributes to work on.", this);
+        else playerBaseAttribute.playerCurrentHp = playerBaseAttribute.playerMaxHp;
+        CanbeHurt = true;
+        // The hero's own parts, unless the scene points elsewhere.
+        if (!animator) animator = GetComponent<Animator>();
+        if (!baseAttack) baseAttack = GetComponent<BaseAttack>();
+        if (animator) sprite = animator.GetComponent<SpriteRenderer>();
+        else Log.Warning($"HurtControl on '{name}': no animator is set.", this);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (NoDamage || !CanbeHurt) return;
+        if (other.CompareTag("EnemyAttack")) TakeHit(5);
+        if (other.CompareTag("EnemySuperAttack")) TakeHit(10);
+    }
+
+    void TakeHit(float damage)
+    {
+        StartRoutine(HurtIndicate(HurtTime));
+        // During a skill the hero takes the damage but keeps its animation and combo.
+        if (!Main.instance || Main.instance.Skill_state == Main.SkillStates.NoSkill)
+        {
+            HurtAni();
+            if (baseAttack) baseAttack.ComboAmount = 0;
+        }
+        HurtHp(damage);
+    }
+
+    IEnumerator HurtIndicate(float time)
+    {
+        CanbeHurt = false;
+        if (sprite) sprite.color = Red;
+        yield return Wait.Seconds(time);
+        if (sprite) sprite.color = White;
+        yield return Wait.Seconds(NoDamageTime);
+        CanbeHurt = true;
+    }
+
+    /// <summary>Takes <paramref name="hurtNum"/> off the health, unclamped; at 0 or below the hero dies.</summary>
+    public void HurtHp(float hurtNum)
+    {
+        var a = Attributes();
+        if (a is null) return;
+        a.playerCurrentHp -= hurtNum;
+        if (a.playerCurrentHp <= 0) Die();
+    }
+
+    void Die()
+    {
+        if (animator) animator.SetBool(DeathBool, true);
+        if (Main.instance) Main.instance.Enabled = false;
+        if (tempLose) tempLose.SetActive(true);
+        else Log.Warning($"HurtControl on '{name}': no defeat display is set.", this);
+    }
+
+    public void HealHp(float Hp)
+    {
+        var a = Attributes();
+        if (a is null) return;
+        a.playerCurrentHp = MathF.Max(0, a.playerCurrentHp + Hp);
+        if (a.playerCurrentHp > a.playerMaxHp) a.playerCurrentHp = a.playerMaxHp;
+    }
+
+    public void SetHpMax()
+    {
+        var a = Attributes();
+        if (a is not null) a.playerCurrentHp = a.playerMaxHp;
+    }
+
+    public void SetPlayerHp(float amount)
+    {
+        var a = Attributes();
+        if (a is not null) a.playerCurrentHp = amount;
+    }
+
+    public void FixHp()
+    {
+        var a = Attributes();
+        if (a is null) return;
+        if (a.playerCurrentHp <= 0) a.playerCurrentHp = 0;
+        else if (a.playerCurrentHp > a.playerMaxHp) a.playerCurrentHp = a.playerMaxHp;
+    }
+
+    /// <summary>The hurt animation, unless the hero is already out of health.</summary>
+    public void HurtAni()
+    {
+        var a = Attributes();
+        if (a is not null && a.playerCurrentHp > 0 && animator) animator.SetTrigger(HurtTrigger);
+    }
+
+    public void CanHurt() => CanbeHurt = true;
+    public void CantBeHurt() => CanbeHurt = false;
+    public void Nodamage() => NoDamage = true;
+    public void EndNoDamage() => NoDamage = false;
+
+    public void HurtIndicate_Red()
+    {
+        if (sprite) sprite.color = Red;
+    }
+
+    // Operations may come before Start (a code block touching the hero in its first frame).
+    PlayerBaseAttribute? Attributes()
+    {
+        if (playerBaseAttribute is null && Main.instance) playerBaseAttribute = Main.instance.baseAttribute;
+        return playerBaseAttribute;
+    }
+}
