@@ -11,6 +11,11 @@ public static class Program
             FrameReport.Run(args.Skip(1).ToArray());
             return;
         }
+        if (args.Length > 0 && args[0] == "physics")
+        {
+            PhysicsBench.PhysicsReport.Run(args.Skip(1).ToArray());
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

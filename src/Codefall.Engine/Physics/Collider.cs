@@ -1,12 +1,153 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Codefall.Engine;
 
 /// <summary>
 /// Base of the 2D collider shapes. A collider belongs to the nearest rigid body among its object's
-/// parents, or is static; a trigger reports contacts without pushing.
+/// parents, or is static; a trigger reports contacts without pushing. Shapes follow the object's
+/// world scale and mirroring.
 /// </summary>
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
     /// <summary>Centre of the shape relative to the object, in local units.</summary>
     public Vector2 offset;
+    /// <summary>Surface friction (0 slides freely).</summary>
+    public float friction = 0.4f;
+    /// <summary>Share of the speed kept when bouncing off (0 does not bounce).</summary>
+    public float bounciness;
+
+    static int s_nextId;
+    internal readonly int _id = Interlocked.Increment(ref s_nextId);
+    internal PhysicsWorld? _world;
+    internal bool _registered;
+    internal int _index = -1;
+    /// <summary>The body this collider's shape is part of (null while static).</summary>
+    internal RigidBody? _rb;
+    /// <summary>The Aether body carrying the fixtures: the rigid body's, or a static one of our own.</summary>
+    internal Body? _frameBody;
+    internal Body? _staticBody;
+    internal readonly Fixture?[] _fixtures = new Fixture?[3];
+    // Distance proxies made once per fixture: making one per overlap test would allocate.
+    internal readonly DistanceProxy[] _proxies = new DistanceProxy[3];
+    internal int _fixtureCount;
+    internal bool _built;
+
+    // What the fixtures were built from: placement relative to the frame body, shape, flags.
+    internal Vector2 _sigCentre, _sigAxisX, _sigAxisY;
+    internal Vector4 _sigShape;
+    internal bool _sigTrigger;
+    internal int _sigLayer = -1;
+    internal float _sigFriction, _sigBounce;
+    // Static colliders: where their own frame stood at the last synchronisation.
+    internal Vector2 _syncPos, _syncUp;
+
+    /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
+    public RigidBody? attachedRigidbody
+    {
+        get
+        {
+            if (_registered && _world is not null) _world.EnsureSynced();
+            return _rb;
+        }
+    }
+
+    /// <summary>World-space box around the shape as the physics last placed it.</summary>
+    public Bounds2D bounds
+    {
+        get
+        {
+            if (_registered && _world is not null) _world.EnsureSynced();
+            if (_fixtureCount == 0)
+            {
+                var p = _gameObject is null ? Vector3.Zero : transform.position;
+                return new Bounds2D(new Vector2(p.X, p.Y), Vector2.Zero);
+            }
+            var box = TightBox(_fixtures[0]!);
+            for (int i = 1; i < _fixtureCount; i++)
+            {
+                var other = TightBox(_fixtures[i]!);
+                box.Combine(ref other);
+            }
+            var lo = PhysicsWorld.ToNumerics(box.LowerBound);
+            var hi = PhysicsWorld.ToNumerics(box.UpperBound);
+            return new Bounds2D((lo + hi) * 0.5f, hi - lo);
+        }
+    }
+
+    /// <summary>The shape's box where its body stands now, without the skin Aether keeps around polygons.</summary>
+    static AABB TightBox(Fixture f)
+    {
+        f.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        f.Shape.ComputeAABB(out AABB box, ref xf, 0);
+        if (f.Shape is PolygonShape poly)
+        {
+            var skin = new nkast.Aether.Physics2D.Common.Vector2(poly.Radius, poly.Radius);
+            box.LowerBound += skin;
+            box.UpperBound -= skin;
+        }
+        return box;
+    }
+
+    /// <summary>Whether a contact between this collider and <paramref name="other"/> stands now.</summary>
+    public bool IsTouching(Collider other) => _world is not null && _world.HasPair(this, other);
+
+    /// <summary>Whether a world point lies inside the shape.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (_registered && _world is not null) _world.EnsureSynced();
+        var p = PhysicsWorld.ToAether(point);
+        for (int i = 0; i < _fixtureCount; i++)
+            if (_fixtures[i]!.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>Shape parameters packed for change detection.</summary>
+    internal abstract Vector4 ShapeKey();
+
+    /// <summary>
+    /// Creates the fixtures on <paramref name="body"/>. The placement is in the body's frame: the
+    /// shape's centre and the images of the object's local x and y axes (scale and mirroring included).
+    /// </summary>
+    internal abstract void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY);
+
+    internal void AddFixture(Fixture f)
+    {
+        _proxies[_fixtureCount] = new DistanceProxy(f.Shape, 0);
+        _fixtures[_fixtureCount++] = f;
+    }
+
+    /// <summary>The distance proxy of one of this collider's fixtures.</summary>
+    internal ref DistanceProxy ProxyOf(Fixture f)
+    {
+        for (int i = 1; i < _fixtureCount; i++)
+            if (_fixtures[i] == f) return ref _proxies[i];
+        return ref _proxies[0];
+    }
+
+    public sealed override void OnEnable()
+    {
+        _world = PhysicsWorld.Current;
+        _world.AddCollider(this);
+    }
+
+    public sealed override void OnDisable() => _world?.RemoveCollider(this);
+}
+
+/// <summary>An axis-aligned box in world units.</summary>
+public readonly struct Bounds2D(Vector2 center, Vector2 size)
+{
+    public Vector2 center { get; } = center;
+    public Vector2 size { get; } = size;
+    public Vector2 extents => size * 0.5f;
+    public Vector2 min => center - size * 0.5f;
+    public Vector2 max => center + size * 0.5f;
+
+    public bool Contains(Vector2 p) => p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
+
+    public bool Intersects(Bounds2D o) => min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y;
+
+    public override string ToString() => $"Center: ({center.X:0.###}, {center.Y:0.###}), Size: ({size.X:0.###}, {size.Y:0.###})";
 }

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Codefall.Bench.PhysicsBench;
+
+/// <summary>
+/// Quick in-process comparison of the adapter and Aether on the bench scene: time per step, their
+/// ratio, bytes per step in all and the adapter's own share (everything outside Aether's step).
+/// </summary>
+public static class PhysicsReport
+{
+    public static void Run(string[] args)
+    {
+        int steps = args.Length > 0 && int.TryParse(args[0], out var s) ? s : 2000;
+        const int warmup = 300;
+        var direct = new PhysicsBenchScene.Direct();
+        using var adapter = new PhysicsBenchScene.Adapter();
+        for (int i = 0; i < warmup; i++)
+        {
+            direct.StepPhysics();
+            adapter.StepPhysics();
+        }
+
+        // Interleaved rounds so that both see the same machine state.
+        double directUs = 0, adapterUs = 0;
+        long directBytes = 0, adapterBytes = 0, adapterOwn = 0, solverBytes = 0;
+        int rounds = 10, per = Math.Max(1, steps / rounds);
+        for (int r = 0; r < rounds; r++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < per; i++) direct.StepPhysics();
+            sw.Stop();
+            directUs += sw.Elapsed.TotalMicroseconds;
+            directBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+
+            b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (int i = 0; i < per; i++)
+            {
+                adapter.StepPhysics();
+                adapterOwn += adapter.World.LastStep.AdapterBytes;
+                solverBytes += adapter.World.LastStep.SolverBytes;
+            }
+            sw.Stop();
+            adapterUs += sw.Elapsed.TotalMicroseconds;
+            adapterBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        int total = per * rounds;
+        Console.WriteLine($"physics step: {PhysicsBenchScene.Stacks * PhysicsBenchScene.StackHeight} dynamic boxes, {PhysicsBenchScene.Sensors} kinematic trigger circles, {total} steps after {warmup} warm-up steps");
+        Console.WriteLine($"  Aether directly: {directUs / total,8:0.0} µs per step, {directBytes / (double)total,9:0} bytes per step");
+        Console.WriteLine($"  through adapter: {adapterUs / total,8:0.0} µs per step, {adapterBytes / (double)total,9:0} bytes per step");
+        Console.WriteLine($"  ratio adapter / Aether: {adapterUs / directUs:0.00}");
+        Console.WriteLine($"  adapter's own allocations: {adapterOwn / (double)total:0.###} bytes per step ({adapterOwn} in all); Aether's inside the adapter's steps: {solverBytes / (double)total:0} bytes per step");
+        Console.WriteLine($"  contacts standing: {adapter.World.LastStep.Contacts}, trigger enters seen by sensors: {adapter.Hits}");
+    }
+}

@@ -1,0 +1,613 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AxTransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Codefall.Engine;
+
+/// <summary>What one physics step cost, for measurements.</summary>
+public struct PhysicsStepStats
+{
+    /// <summary>Managed bytes allocated in the last step outside Aether's own step (game callbacks included).</summary>
+    public long AdapterBytes;
+    /// <summary>Managed bytes allocated inside Aether's step.</summary>
+    public long SolverBytes;
+    /// <summary>Contacts standing after the last step.</summary>
+    public int Contacts;
+    /// <summary>Callbacks delivered in the last step.</summary>
+    public int Callbacks;
+}
+
+/// <summary>
+/// The game's one 2D physics world, shared by every loaded scene: it keeps Aether bodies and fixtures
+/// in step with rigid bodies, colliders and transforms, runs the step, and reports contacts to
+/// behaviours after it (the solver must not be re-entered from game code).
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    readonly GameLoop? _loop;
+    readonly World _world;
+    Vector2 _gravity = new(0, -9.81f);
+    // Bit m of _collides[l] is set when layer l meets layer m.
+    readonly int[] _collides = new int[LayerMask.LayerCount];
+
+    readonly List<RigidBody> _bodies = new(256);
+    readonly List<Collider> _colliders = new(512);
+    readonly List<Collider> _unsynced = new(64);
+    readonly List<Collider> _scratch = new(16);
+
+    public PhysicsStepStats LastStep;
+
+    public PhysicsWorld()
+    {
+        _loop = GameLoop.Current;
+        _world = new World(ToAether(_gravity));
+        Array.Fill(_collides, LayerMask.Everything);
+        _kinematicQuery = KinematicOverlap;
+        _overlapQuery = OverlapReport;
+        _rayReport = RayReport;
+        _wakeQuery = static f =>
+        {
+            if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;
+            return true;
+        };
+    }
+
+    readonly QueryReportFixtureDelegate _wakeQuery;
+
+    /// <summary>The physics world of the running game, created on first use.</summary>
+    public static PhysicsWorld Current => GameLoop.Require().GetSystem<PhysicsWorld>();
+
+    public Vector2 gravity
+    {
+        get => _gravity;
+        set { _gravity = value; _world.Gravity = ToAether(value); WakeAll(); }
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    // ---- conversions ----
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
+
+    /// <summary>World position and unit up axis of a transform in the picture plane.</summary>
+    internal static void FramePose(Transform t, out Vector2 position, out Vector2 up)
+    {
+        var m = t.localToWorldMatrix;
+        position = new Vector2(m.M41, m.M42);
+        var y = new Vector2(m.M21, m.M22);
+        float len = y.Length();
+        if (len > 1e-9f) { up = y / len; return; }
+        // A collapsed y scale: fall back on the x axis turned a quarter.
+        var x = new Vector2(m.M11, m.M12);
+        len = x.Length();
+        up = len > 1e-9f ? new Vector2(-x.Y, x.X) / len : Vector2.UnitY;
+    }
+
+    static float AngleOfUp(Vector2 up) => MathF.Atan2(-up.X, up.Y);
+
+    /// <summary>Angle (radians) a body takes for this transform.</summary>
+    internal static float AngleOf(Transform t)
+    {
+        FramePose(t, out _, out var up);
+        return AngleOfUp(up);
+    }
+
+    /// <summary>
+    /// Turns a transform by <paramref name="radians"/> as seen in the picture. A turn about z applied
+    /// under a mirror shows reversed, so the local turn is negated when the placement mirrors after it.
+    /// </summary>
+    internal static void TurnTransform(Transform t, float radians)
+    {
+        if (radians == 0) return;
+        var m = t.localToWorldMatrix;
+        float det = m.M11 * m.M22 - m.M12 * m.M21;
+        var s = t._localScale;
+        float own = s.X * s.Y;
+        bool reversed = own != 0 && det * own < 0;
+        float deg = radians * Mathf.Rad2Deg;
+        t.localRotation = t._localRotation * Quat.AngleZ(reversed ? -deg : deg);
+    }
+
+    // ---- layers ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            _collides[layerA] &= ~(1 << layerB);
+            _collides[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _collides[layerA] |= 1 << layerB;
+            _collides[layerB] |= 1 << layerA;
+        }
+        for (int i = 0; i < _colliders.Count; i++) ApplyFilter(_colliders[i]);
+        // Aether drops filtered contacts without waking their bodies; awake bodies let the drop be seen.
+        WakeAll();
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (_collides[layerA] & (1 << layerB)) == 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> meets in contacts.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer, nameof(layer));
+        return _collides[layer];
+    }
+
+    static void CheckLayer(int layer, string name)
+    {
+        if (layer < 0 || layer >= LayerMask.LayerCount)
+            throw new ArgumentOutOfRangeException(name, layer, $"Layers run from 0 to {LayerMask.LayerCount - 1}.");
+    }
+
+    static int LayerOf(Collider c)
+    {
+        int l = c._gameObject?.layer ?? 0;
+        return l >= 0 && l < LayerMask.LayerCount ? l : 0;
+    }
+
+    void ApplyFilter(Collider c)
+    {
+        int layer = LayerOf(c);
+        var category = (Category)(1 << layer);
+        var with = (Category)_collides[layer];
+        for (int i = 0; i < c._fixtureCount; i++)
+        {
+            var f = c._fixtures[i]!;
+            if (f.CollisionCategories != category) f.CollisionCategories = category;
+            if (f.CollidesWith != with) f.CollidesWith = with;
+        }
+        c._sigLayer = layer;
+    }
+
+    /// <summary>Whether two placed shapes overlap, without the allocation Aether's own overlap test makes.</summary>
+    internal static bool Overlaps(ref DistanceProxy a, ref AxTransform xa, ref DistanceProxy b, ref AxTransform xb)
+    {
+        var input = new DistanceInput { ProxyA = a, ProxyB = b, TransformA = xa, TransformB = xb, UseRadii = true };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    static bool LayersMeet(Fixture a, Fixture b) =>
+        (a.CollidesWith & b.CollisionCategories) != 0 && (b.CollidesWith & a.CollisionCategories) != 0;
+
+    // ---- bodies ----
+
+    internal void AddBody(RigidBody rb)
+    {
+        if (rb._body is not null) return;
+        var t = rb.transform;
+        FramePose(t, out var pos, out var up);
+        var body = _world.CreateBody(ToAether(pos), AngleOfUp(up), RigidBody.ToAether(rb.bodyType));
+        body.Tag = rb;
+        rb._body = body;
+        rb._index = _bodies.Count;
+        _bodies.Add(rb);
+        ApplySettings(rb);
+        body.Enabled = rb.simulated;
+        rb.TakePending(out var v, out var w, out var force);
+        if (rb.bodyType != RigidbodyType.Static)
+        {
+            body.LinearVelocity = ToAether(v);
+            if ((rb.constraints & RigidbodyConstraints.FreezeRotation) == 0) body.AngularVelocity = w * Mathf.Deg2Rad;
+            if (force != Vector2.Zero) body.ApplyForce(ToAether(force));
+        }
+        rb._syncPos = pos;
+        rb._syncUp = up;
+        rb._lastBodyPos = body.Position;
+        rb._lastBodyAngle = body.Rotation;
+        rb._frozenPos = body.Position;
+        // Colliders below may have been static or on a body further up until now.
+        _scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+            if (_scratch[i]._registered) _unsynced.Add(_scratch[i]);
+        _scratch.Clear();
+    }
+
+    internal void RemoveBody(RigidBody rb)
+    {
+        var body = rb._body;
+        if (body is null) return;
+        // Keep what game code set, in case the body comes back.
+        rb.KeepPending(ToNumerics(body.LinearVelocity), body.AngularVelocity * Mathf.Rad2Deg);
+        for (int i = rb._attached.Count - 1; i >= 0; i--)
+        {
+            var c = rb._attached[i];
+            EndPairs(c);
+            DestroyFixtures(c);
+            c._rb = null;
+            c._frameBody = null;
+            if (c._registered) _unsynced.Add(c);
+        }
+        rb._attached.Clear();
+        _world.Remove(body);
+        rb._body = null;
+        int idx = rb._index, last = _bodies.Count - 1;
+        if (idx >= 0 && idx <= last && _bodies[idx] == rb)
+        {
+            _bodies[idx] = _bodies[last];
+            _bodies[idx]._index = idx;
+            _bodies.RemoveAt(last);
+        }
+        rb._index = -1;
+    }
+
+    /// <summary>Pushes the body settings that live on the Aether body.</summary>
+    internal void ApplySettings(RigidBody rb)
+    {
+        var body = rb._body!;
+        body.IgnoreGravity = rb.gravityScale != 1f;
+        body.IsBullet = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
+        body.LinearDamping = rb.drag;
+        body.AngularDamping = rb.angularDrag;
+        bool fixedRotation = (rb.constraints & RigidbodyConstraints.FreezeRotation) != 0;
+        if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
+        if (fixedRotation) body.AngularVelocity = 0;
+        var v = body.LinearVelocity;
+        if ((rb.constraints & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((rb.constraints & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if (rb.bodyType != RigidbodyType.Static) body.LinearVelocity = v;
+        ApplyMass(rb);
+        body.Awake = true;
+    }
+
+    /// <summary>Gives a dynamic body its set mass, keeping the rotational inertia of its shapes in proportion.</summary>
+    internal static void ApplyMass(RigidBody rb)
+    {
+        var body = rb._body;
+        if (body is null || body.BodyType != BodyType.Dynamic) return;
+        body.ResetMassData();
+        float m0 = body.Mass, i0 = body.Inertia;
+        body.Mass = rb.mass;
+        if (m0 > 0 && i0 > 0 && !body.FixedRotation) body.Inertia = i0 * rb.mass / m0;
+    }
+
+    /// <summary>Moves a body at once (velocity kept) and its transform with it.</summary>
+    internal void Teleport(RigidBody rb, Vector2 position, float angle)
+    {
+        var body = rb._body!;
+        float oldAngle = body.Rotation;
+        var p = ToAether(position);
+        body.SetTransform(ref p, angle);
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        WakeTouching(body);
+        rb._frozenPos = body.Position;
+        WriteTransform(rb, body.Position, body.Rotation, oldAngle);
+    }
+
+    /// <summary>A body simulated again starts from where its transform stands.</summary>
+    internal void Resync(RigidBody rb)
+    {
+        rb._syncPos = new Vector2(float.NaN, float.NaN);
+        SyncBody(rb);
+    }
+
+    void WriteTransform(RigidBody rb, AVector2 pos, float angle, float previousAngle)
+    {
+        var t = rb.transform;
+        var cur = t.position;
+        if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
+        if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
+        FramePose(t, out rb._syncPos, out rb._syncUp);
+        rb._lastBodyPos = pos;
+        rb._lastBodyAngle = angle;
+    }
+
+    /// <summary>A transform moved by game code since the last step teleports its body.</summary>
+    void SyncBody(RigidBody rb)
+    {
+        var body = rb._body;
+        if (body is null || !body.Enabled) return;
+        FramePose(rb.transform, out var pos, out var up);
+        if (pos == rb._syncPos && up == rb._syncUp) return;
+        var p = ToAether(pos);
+        body.SetTransform(ref p, AngleOfUp(up));
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        WakeTouching(body);
+        rb._syncPos = pos;
+        rb._syncUp = up;
+        rb._lastBodyPos = body.Position;
+        rb._lastBodyAngle = body.Rotation;
+        rb._frozenPos = body.Position;
+    }
+
+    /// <summary>
+    /// Wakes the bodies touching <paramref name="body"/>: Aether does not update contacts between
+    /// sleeping and static bodies, so a moved or rebuilt static shape would leave them standing.
+    /// </summary>
+    static void WakeTouching(Body body)
+    {
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (other is not null && other.BodyType != BodyType.Static && !other.Awake) other.Awake = true;
+        }
+    }
+
+    void WakeAll()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]._body;
+            if (b is not null && b.BodyType == BodyType.Dynamic) b.Awake = true;
+        }
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c._registered) return;
+        c._registered = true;
+        c._index = _colliders.Count;
+        _colliders.Add(c);
+        _unsynced.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c._registered) return;
+        EndPairs(c);
+        Detach(c);
+        int idx = c._index, last = _colliders.Count - 1;
+        if (idx >= 0 && idx <= last && _colliders[idx] == c)
+        {
+            _colliders[idx] = _colliders[last];
+            _colliders[idx]._index = idx;
+            _colliders.RemoveAt(last);
+        }
+        c._index = -1;
+        c._registered = false;
+    }
+
+    void Detach(Collider c)
+    {
+        DestroyFixtures(c);
+        c._rb?._attached.Remove(c);
+        c._rb = null;
+        if (c._staticBody is not null)
+        {
+            _world.Remove(c._staticBody);
+            c._staticBody = null;
+        }
+        c._frameBody = null;
+    }
+
+    void DestroyFixtures(Collider c)
+    {
+        for (int i = 0; i < c._fixtureCount; i++)
+        {
+            var f = c._fixtures[i]!;
+            f.Body?.Remove(f);
+            c._fixtures[i] = null;
+            c._proxies[i] = default;
+        }
+        c._fixtureCount = 0;
+        c._built = false;
+    }
+
+    /// <summary>The nearest rigid body in the world among the collider's object and its parents.</summary>
+    static RigidBody? FindBody(Collider c)
+    {
+        for (var t = c._gameObject!.transform; t is not null; t = t._parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && rb._body is not null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Puts colliders created or moved to another body since the last step into the world, so queries see them.</summary>
+    internal void EnsureSynced()
+    {
+        if (_unsynced.Count == 0) return;
+        for (int i = 0; i < _unsynced.Count; i++)
+        {
+            var c = _unsynced[i];
+            if (c is not null && c._registered) SyncCollider(c);
+        }
+        _unsynced.Clear();
+    }
+
+    void SyncCollider(Collider c)
+    {
+        var rb = FindBody(c);
+        if (rb != c._rb || c._frameBody is null)
+        {
+            EndPairs(c);
+            Detach(c);
+            if (rb is not null)
+            {
+                c._rb = rb;
+                c._frameBody = rb._body;
+                rb._attached.Add(c);
+            }
+            else
+            {
+                FramePose(c.transform, out var p, out var u);
+                c._staticBody = _world.CreateBody(ToAether(p), AngleOfUp(u), BodyType.Static);
+                c._frameBody = c._staticBody;
+                c._syncPos = p;
+                c._syncUp = u;
+            }
+        }
+
+        Vector2 framePos, frameUp;
+        if (rb is not null)
+        {
+            framePos = rb._syncPos;
+            frameUp = rb._syncUp;
+        }
+        else
+        {
+            FramePose(c.transform, out framePos, out frameUp);
+            if (framePos != c._syncPos || frameUp != c._syncUp)
+            {
+                var p = ToAether(framePos);
+                c._staticBody!.SetTransform(ref p, AngleOfUp(frameUp));
+                WakeTouching(c._staticBody);
+                c._syncPos = framePos;
+                c._syncUp = frameUp;
+            }
+        }
+
+        // Placement of the shape in the frame body's coordinates.
+        var m = c.transform.localToWorldMatrix;
+        var o = c.offset;
+        var world = new Vector2(o.X * m.M11 + o.Y * m.M21 + m.M41, o.X * m.M12 + o.Y * m.M22 + m.M42);
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        var right = new Vector2(frameUp.Y, -frameUp.X);
+        var d = world - framePos;
+        var centre = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, frameUp));
+        var axisX = new Vector2(Vector2.Dot(ax, right), Vector2.Dot(ax, frameUp));
+        var axisY = new Vector2(Vector2.Dot(ay, right), Vector2.Dot(ay, frameUp));
+        var shape = c.ShapeKey();
+
+        // Boxes, circles and capsules look the same with an axis reversed, so a mirror that leaves the
+        // centre in place (a body turning round) keeps the fixtures and their contacts.
+        if (!c._built || !Near(centre, c._sigCentre) || !NearUpToSign(axisX, c._sigAxisX) || !NearUpToSign(axisY, c._sigAxisY)
+            || shape != c._sigShape || c.isTrigger != c._sigTrigger || c.friction != c._sigFriction || c.bounciness != c._sigBounce)
+        {
+            Rebuild(c, centre, axisX, axisY, shape);
+        }
+        else if (LayerOf(c) != c._sigLayer)
+        {
+            ApplyFilter(c);
+        }
+    }
+
+    static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= 1e-4f && MathF.Abs(a.Y - b.Y) <= 1e-4f;
+
+    static bool NearUpToSign(Vector2 a, Vector2 b) => Near(a, b) || Near(-a, b);
+
+    void Rebuild(Collider c, Vector2 centre, Vector2 axisX, Vector2 axisY, Vector4 shape)
+    {
+        var body = c._frameBody!;
+        WakeTouching(body);
+        DestroyFixtures(c);
+        c.CreateFixtures(body, centre, axisX, axisY);
+        for (int i = 0; i < c._fixtureCount; i++)
+        {
+            var f = c._fixtures[i]!;
+            f.Tag = c;
+            f.IsSensor = c.isTrigger;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
+        }
+        ApplyFilter(c);
+        if (body.BodyType == BodyType.Static)
+        {
+            // Sleeping bodies under a new static shape would never see it.
+            body.GetTransform(out AxTransform xf);
+            for (int i = 0; i < c._fixtureCount; i++)
+            {
+                c._fixtures[i]!.Shape.ComputeAABB(out AABB box, ref xf, 0);
+                _world.QueryAABB(_wakeQuery, ref box);
+            }
+        }
+        c._sigCentre = centre;
+        c._sigAxisX = axisX;
+        c._sigAxisY = axisY;
+        c._sigShape = shape;
+        c._sigTrigger = c.isTrigger;
+        c._sigFriction = c.friction;
+        c._sigBounce = c.bounciness;
+        c._built = true;
+        if (c._rb is not null) ApplyMass(c._rb);
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    // ---- the step ----
+
+    public override void OnFixedStep(float fixedDeltaTime)
+    {
+        long t0 = GC.GetAllocatedBytesForCurrentThread();
+        // Exits caused by game code since the last step come first.
+        Dispatch();
+
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        _unsynced.Clear();
+
+        var g = _gravity;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            if (!body.Enabled || body.BodyType != BodyType.Dynamic) continue;
+            var cons = rb.constraints;
+            if ((cons & RigidbodyConstraints.FreezePosition) != 0)
+            {
+                rb._frozenPos = body.Position;
+                var v = body.LinearVelocity;
+                if ((cons & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+                if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+                if (v != body.LinearVelocity) body.LinearVelocity = v;
+            }
+            float scale = rb.gravityScale;
+            // Aether has no per-body gravity scale: bodies off 1 ignore world gravity and get it as a force.
+            if (scale != 1f && scale != 0f && body.Awake)
+            {
+                float k = body.Mass * scale;
+                body.ApplyForce(new AVector2(g.X * k, g.Y * k));
+            }
+        }
+
+        long t1 = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(fixedDeltaTime);
+        long t2 = GC.GetAllocatedBytesForCurrentThread();
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            if (!body.Enabled || body.BodyType == BodyType.Static) continue;
+            var cons = rb.constraints;
+            if ((cons & RigidbodyConstraints.FreezePosition) != 0 && body.BodyType == BodyType.Dynamic)
+            {
+                var p = body.Position;
+                var v = body.LinearVelocity;
+                bool moved = false;
+                if ((cons & RigidbodyConstraints.FreezePositionX) != 0) { moved |= p.X != rb._frozenPos.X; p.X = rb._frozenPos.X; v.X = 0; }
+                if ((cons & RigidbodyConstraints.FreezePositionY) != 0) { moved |= p.Y != rb._frozenPos.Y; p.Y = rb._frozenPos.Y; v.Y = 0; }
+                if (moved) body.SetTransform(ref p, body.Rotation);
+                body.LinearVelocity = v;
+            }
+            var bp = body.Position;
+            float ba = body.Rotation;
+            if (bp != rb._lastBodyPos || ba != rb._lastBodyAngle) WriteTransform(rb, bp, ba, rb._lastBodyAngle);
+        }
+
+        GatherContacts();
+        long t3 = GC.GetAllocatedBytesForCurrentThread();
+        int callbacks = Dispatch();
+        long t4 = GC.GetAllocatedBytesForCurrentThread();
+        LastStep.SolverBytes = t2 - t1;
+        LastStep.AdapterBytes = (t1 - t0) + (t3 - t2) + (t4 - t3);
+        LastStep.Contacts = _pairs.Count;
+        LastStep.Callbacks = callbacks;
+    }
+
+    /// <summary>Exits from objects destroyed or scenes unloaded this frame go out before drawing.</summary>
+    public override void OnEndOfFrameWork() => Dispatch();
+}
