@@ -58,9 +58,6 @@ public sealed class RecordingStateBehaviour : StateBehaviour
         record?.Add($"{label}.exit:{stateInfo.name}@{animator.name}");
 }
 
-/// <summary>A concrete collider shape for switch tracks.</summary>
-public sealed class TestBox : Collider { }
-
 public static class Art
 {
     /// <summary>Distinct little sprites, named "name0", "name1", …</summary>

@@ -52,7 +52,7 @@ public class TrackTests
         // A swing whose hit box child is on from 0.1 to 0.3 s, and whose collider is switched on its own.
         var swing = new AnimationClip("swing").WithLength(0.5f)
             .Active("HitBox", (0f, false), (0.1f, true), (0.3f, false))
-            .Enabled<TestBox>("Blade", (0f, false), (0.2f, true), (0.4f, false));
+            .Enabled<BoxCollider>("Blade", (0f, false), (0.2f, true), (0.4f, false));
         var c = new AnimatorController("fighter").AddTrigger("Attack").AddTrigger("Hurt");
         c.AddState("Idle", new AnimationClip("idle", loop: true).WithLength(1f));
         c.AddState("Swing", swing);
@@ -63,15 +63,15 @@ public class TrackTests
         return c;
     }
 
-    static Rig FighterRig(out SceneObject hitBox, out TestBox blade)
+    static Rig FighterRig(out SceneObject hitBox, out BoxCollider blade)
     {
         SceneObject? box = null;
-        TestBox? collider = null;
+        BoxCollider? collider = null;
         var rig = new Rig(Fighter(), hero =>
         {
             box = new SceneObject("HitBox", hero);
             box.SetActive(false);
-            collider = new SceneObject("Blade", hero).AddComponent<TestBox>();
+            collider = new SceneObject("Blade", hero).AddComponent<BoxCollider>();
             collider.Enabled = false;
         });
         hitBox = box!;
