@@ -63,17 +63,19 @@ public sealed class TileMap
         ArgumentNullException.ThrowIfNull(text);
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n').Split('\n');
 
+        // Without the separator every row would read as a bad legend line; say what is really missing.
+        if (Array.FindIndex(lines, l => l.Trim() == Separator) < 0)
+            throw new TileMapFormatException(name, 0, 0, $"no line \"{Separator}\" between the legend and the rows.");
+
         var legend = new Dictionary<char, TileKind>();
         int i = 0;
-        bool separated = false;
         for (; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
-            if (line == Separator) { separated = true; i++; break; }
+            if (line == Separator) { i++; break; }
             if (line.Length == 0) continue;
             ReadLegendLine(name, line, legend);
         }
-        if (!separated) throw new TileMapFormatException(name, 0, 0, $"no line \"{Separator}\" between the legend and the rows.");
         if (legend.Count == 0) throw new TileMapFormatException(name, 0, 0, "the legend is empty.");
 
         // Rows run to the last non-blank line; blank lines before the first row are skipped.

@@ -46,9 +46,9 @@ public static class ForestBackdrop
     /// <summary>A distant tree line of pointed firs in dark greens over a misty floor.</summary>
     public static PixelCanvas TreeLine()
     {
-        var c = new PixelCanvas(TreeLineWidth, TreeLineHeight);
+        var c = new PixelCanvas(3 * TreeLineWidth, TreeLineHeight);
         float w = TreeLineWidth;
-        for (int x = 0; x < TreeLineWidth; x++)
+        for (int x = 0; x < 3 * TreeLineWidth; x++)
         {
             float a = x / w * MathF.Tau;
             int floor = (int)(70 + 4 * MathF.Sin(a * 2) + 2 * MathF.Sin(a * 9));
@@ -60,8 +60,17 @@ public static class ForestBackdrop
             int x = i * TreeLineWidth / 14 + (int)(h % 7);
             int top = 18 + (int)((h >> 4) % 28);
             int width = 9 + (int)((h >> 9) % 6);
-            for (int copy = -1; copy <= 1; copy++) Fir(c, x + copy * TreeLineWidth, top, width, 76);
+            for (int copy = 0; copy < 3; copy++) Fir(c, x + copy * TreeLineWidth, top, width, 76);
         }
+        return Middle(c, TreeLineWidth);
+    }
+
+    /// <summary>The middle third of a canvas drawn three widths wide.</summary>
+    static PixelCanvas Middle(PixelCanvas wide, int width)
+    {
+        var c = new PixelCanvas(width, wide.height);
+        for (int y = 0; y < wide.height; y++)
+            for (int x = 0; x < width; x++) c.Set(x, y, wide.Get(x + width, y));
         return c;
     }
 
@@ -81,8 +90,9 @@ public static class ForestBackdrop
     /// <summary>Near bushes and ferns, lit from the upper left, over a dark floor.</summary>
     public static PixelCanvas Foliage()
     {
-        var c = new PixelCanvas(FoliageWidth, FoliageHeight);
-        c.FillRect(0, FoliageHeight - 10, FoliageWidth, 10, Palette.ForestDeep);
+        // Drawn three widths wide and cut from the middle, so shapes crossing an edge wrap round.
+        var c = new PixelCanvas(3 * FoliageWidth, FoliageHeight);
+        c.FillRect(0, FoliageHeight - 10, 3 * FoliageWidth, 10, Palette.ForestDeep);
         for (int i = 0; i < 10; i++)
         {
             uint h = ForestTiles.Hash(i, 9, 29);
@@ -91,7 +101,7 @@ public static class ForestBackdrop
             int y = FoliageHeight - 8 - r;
             for (int copy = -1; copy <= 1; copy++)
             {
-                int cx = x + copy * FoliageWidth;
+                int cx = x + (copy + 1) * FoliageWidth;
                 c.FillEllipse(cx - r, y, 2 * r, 2 * r, Palette.ForestDark);
                 c.FillEllipse(cx - r + 2, y + 1, r, r, Palette.Forest);
                 c.FillEllipse(cx - r + 4, y + 2, r / 2, r / 2, Palette.Leaf);
@@ -101,8 +111,9 @@ public static class ForestBackdrop
         {
             uint h = ForestTiles.Hash(x, 4, 31);
             int tall = 3 + (int)(h % 6);
-            c.VLine(x, FoliageHeight - 10 - tall, FoliageHeight - 10, h % 2 == 0 ? Palette.Forest : Palette.ForestDark);
+            for (int copy = 0; copy < 3; copy++)
+                c.VLine(x + copy * FoliageWidth, FoliageHeight - 10 - tall, FoliageHeight - 10, h % 2 == 0 ? Palette.Forest : Palette.ForestDark);
         }
-        return c;
+        return Middle(c, FoliageWidth);
     }
 }
