@@ -1,0 +1,45 @@
+using Codefall.Game.Flow;
+
+namespace Codefall.Game.Content.Levels;
+
+/// <summary>What <see cref="LevelLoader.Build"/> made: the objects by role, and where the map lies in the world.</summary>
+public sealed class LevelLayout
+{
+    public TileMap map { get; }
+    public SceneObject root { get; }
+    /// <summary>Merged solid boxes (ground and walls), layer "Ground".</summary>
+    public List<BoxCollider> solids { get; } = new();
+    public List<BoxCollider> platforms { get; } = new();
+    /// <summary>Hazard triggers, layer "EnemyAttack", tagged "EnemyAttack" or "EnemySuperAttack".</summary>
+    public List<BoxCollider> hazards { get; } = new();
+    public List<Light2D> torches { get; } = new();
+    /// <summary>Tile renderers by cell (row 0 at the top); null where the cell draws nothing of its own.</summary>
+    public SpriteRenderer?[,] tiles { get; }
+    public LevelEntrance entrance { get; internal set; } = null!;
+
+    internal LevelLayout(TileMap map, SceneObject root)
+    {
+        this.map = map;
+        this.root = root;
+        tiles = new SpriteRenderer?[map.width, map.height];
+    }
+
+    /// <summary>World position of a cell's centre.</summary>
+    public Vector2 CellCentre(int column, int row)
+    {
+        var p = Vector3.Transform(new Vector3(LevelLoader.LocalCellCentre(map, column, row), 0), root.transform.localToWorldMatrix);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The world rectangle the whole map covers.</summary>
+    public Rect worldBounds
+    {
+        get
+        {
+            var m = root.transform.localToWorldMatrix;
+            var a = Vector3.Transform(Vector3.Zero, m);
+            var b = Vector3.Transform(new Vector3(map.width * LevelLoader.TileSize, map.height * LevelLoader.TileSize, 0), m);
+            return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using Codefall.Game.Content.Art;
+using Codefall.Game.Flow;
+
+namespace Codefall.Game.Content.Levels;
+
+/// <summary>
+/// Turns a tile map into a level's objects under a parent: tile sprites with their edge variants,
+/// solid colliders merged per run of tiles (one box per tile snags walking bodies at the seams),
+/// thin platforms, hazard triggers, torches with lights and the entrance marker. The map's
+/// bottom-left corner lies at the parent's origin.
+/// </summary>
+public static class LevelLoader
+{
+    /// <summary>Art pixels per tile side.</summary>
+    public const int TilePixels = 16;
+    /// <summary>Tiles are drawn at four times their pixel size, like every character.</summary>
+    public const float TileScale = 4f;
+    /// <summary>World size of one tile: 16 px at 100 px per unit, times 4.</summary>
+    public const float TileSize = TilePixels / 100f * TileScale;
+
+    public const string GroundLayer = "Ground";
+    public const string HazardLayer = "EnemyAttack";
+    public const string HazardTag = "EnemyAttack";
+    public const string SuperHazardTag = "EnemySuperAttack";
+
+    // Collider heights as shares of a tile, matched to the art: planks are 4 px thick, spikes 7 px
+    // tall, flames lick 12 px up from the cell's floor.
+    const float PlankHeight = 4f / TilePixels;
+    const float SpikeHeight = 7f / TilePixels;
+    const float FlameHeight = 12f / TilePixels;
+
+    /// <summary>Builds the level and returns what it made. The tile art decides the pictures.</summary>
+    public static LevelLayout Build(TileMap map, SceneObject parent, ILevelTileArt tileArt)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(tileArt);
+        int groundLayer = RequireLayer(GroundLayer);
+        int hazardLayer = RequireLayer(HazardLayer);
+
+        var layout = new LevelLayout(map, parent);
+        var tiles = new SceneObject("Tiles", parent);
+        var colliders = new SceneObject("Colliders", parent);
+
+        BuildTiles(map, tiles, tileArt, layout);
+        foreach (var r in SolidRectangles(map))
+            layout.solids.Add(Box(colliders, $"Solid {r.column},{r.row}", groundLayer, "Untagged", false, map, r, 1f));
+        foreach (var r in Runs(map, TileKind.Platform))
+            layout.platforms.Add(Box(colliders, $"Platform {r.column},{r.row}", groundLayer, "Untagged", false, map, r, PlankHeight, fromTop: true));
+        foreach (var r in Runs(map, TileKind.Spikes))
+            layout.hazards.Add(Box(colliders, $"Spikes {r.column},{r.row}", hazardLayer, HazardTag, true, map, r, SpikeHeight));
+        foreach (var r in Runs(map, TileKind.Flames))
+            layout.hazards.Add(Box(colliders, $"Flames {r.column},{r.row}", hazardLayer, SuperHazardTag, true, map, r, FlameHeight));
+
+        var entrance = new SceneObject("Entrance", parent);
+        var centre = LocalCellCentre(map, map.entranceColumn, map.entranceRow);
+        // The hero's pivot is at its feet: the marker stands on the cell's floor.
+        entrance.transform.localPosition = new Vector3(centre.X, centre.Y - TileSize / 2f, 0);
+        var marker = new SceneObject("EntranceMarker", entrance);
+        marker.transform.localScale = new Vector3(TileScale, TileScale, 1);
+        var markerRenderer = marker.AddComponent<SpriteRenderer>();
+        markerRenderer.sprite = tileArt.Entrance;
+        markerRenderer.sortingOrder = -5;
+        layout.entrance = entrance.AddComponent<LevelEntrance>();
+        return layout;
+    }
+
+    static int RequireLayer(string name)
+    {
+        int layer = LayerMask.NameToLayer(name);
+        if (layer < 0) throw new InvalidOperationException($"The level loader needs a physics layer named '{name}'.");
+        return layer;
+    }
+
+    /// <summary>A cell's centre relative to the map's bottom-left corner (row 0 at the top).</summary>
+    public static Vector2 LocalCellCentre(TileMap map, int column, int row) =>
+        new((column + 0.5f) * TileSize, (map.height - row - 0.5f) * TileSize);
+
+    static void BuildTiles(TileMap map, SceneObject parent, ILevelTileArt art, LevelLayout layout)
+    {
+        int torches = 0;
+        for (int row = 0; row < map.height; row++)
+        {
+            for (int column = 0; column < map.width; column++)
+            {
+                var kind = map[column, row];
+                Sprite? sprite = null;
+                SpriteClip? clip = null;
+                int order = 0;
+                switch (kind)
+                {
+                    case TileKind.Ground: sprite = art.Ground(map.SolidNeighbours(column, row), column, row); break;
+                    case TileKind.Wall: sprite = art.Wall(map.SolidNeighbours(column, row), column, row); break;
+                    case TileKind.Platform:
+                        sprite = art.Platform(map[column - 1, row] == TileKind.Platform, map[column + 1, row] == TileKind.Platform);
+                        break;
+                    case TileKind.Spikes: sprite = art.Spikes(column); order = 1; break;
+                    case TileKind.Flames: clip = art.Flames; order = 2; break;
+                    case TileKind.Torch: clip = art.Torch; order = -2; break;
+                    default: continue;
+                }
+                var go = new SceneObject($"{kind} {column},{row}", parent);
+                var centre = LocalCellCentre(map, column, row);
+                go.transform.localPosition = new Vector3(centre, 0);
+                go.transform.localScale = new Vector3(TileScale, TileScale, 1);
+                var sr = go.AddComponent<SpriteRenderer>();
+                sr.sortingOrder = order;
+                if (clip is not null)
+                {
+                    sr.sprite = clip.frames[0];
+                    var book = go.AddComponent<TileFlipbook>();
+                    book.clip = clip;
+                    // A fixed spread of phases by position: the same on every load.
+                    book.phase = ((column * 7 + row * 3) % clip.frames.Count) / clip.framesPerSecond;
+                }
+                else sr.sprite = sprite;
+                layout.tiles[column, row] = sr;
+                if (kind == TileKind.Torch)
+                {
+                    var light = go.AddComponent<Light2D>();
+                    light.color = Color.Hex("#ff8a5b");
+                    light.intensity = 0.9f;
+                    light.radius = 2.6f;
+                    light.falloff = 1.6f;
+                    layout.torches.Add(light);
+                    torches++;
+                }
+            }
+        }
+    }
+
+    /// <summary>A run of cells in one row, or a block of equal runs in consecutive rows.</summary>
+    public readonly record struct CellRect(int column, int row, int columns, int rows);
+
+    /// <summary>
+    /// Solid cells as rectangles: maximal runs per row, with runs of equal extent in the rows below
+    /// folded into one box. The top of a walkable surface is one row's maximal run, so it is never split.
+    /// </summary>
+    public static List<CellRect> SolidRectangles(TileMap map)
+    {
+        var done = new List<CellRect>();
+        var open = new List<CellRect>();
+        var next = new List<CellRect>();
+        for (int row = 0; row < map.height; row++)
+        {
+            next.Clear();
+            int c = 0;
+            while (c < map.width)
+            {
+                if (!TileMap.IsSolid(map[c, row])) { c++; continue; }
+                int start = c;
+                while (c < map.width && TileMap.IsSolid(map[c, row])) c++;
+                int length = c - start;
+                int match = open.FindIndex(o => o.column == start && o.columns == length);
+                if (match >= 0)
+                {
+                    var o = open[match];
+                    next.Add(o with { rows = o.rows + 1 });
+                    open.RemoveAt(match);
+                }
+                else next.Add(new CellRect(start, row, length, 1));
+            }
+            done.AddRange(open);
+            open.Clear();
+            open.AddRange(next);
+        }
+        done.AddRange(open);
+        return done;
+    }
+
+    /// <summary>Maximal horizontal runs of one kind, row by row.</summary>
+    public static List<CellRect> Runs(TileMap map, TileKind kind)
+    {
+        var runs = new List<CellRect>();
+        for (int row = 0; row < map.height; row++)
+        {
+            int c = 0;
+            while (c < map.width)
+            {
+                if (map[c, row] != kind) { c++; continue; }
+                int start = c;
+                while (c < map.width && map[c, row] == kind) c++;
+                runs.Add(new CellRect(start, row, c - start, 1));
+            }
+        }
+        return runs;
+    }
+
+    /// <summary>
+    /// A static box over a cell rectangle, <paramref name="share"/> of a tile tall per row: standing on
+    /// the cells' floor, or hanging from their top when <paramref name="fromTop"/>.
+    /// </summary>
+    static BoxCollider Box(SceneObject parent, string name, int layer, string tag, bool trigger, TileMap map, CellRect r, float share, bool fromTop = false)
+    {
+        var go = new SceneObject(name, parent) { layer = layer, tag = tag };
+        float w = r.columns * TileSize;
+        float h = share >= 1f ? r.rows * TileSize : share * TileSize;
+        float left = r.column * TileSize;
+        float bottom = (map.height - r.row - r.rows) * TileSize;
+        float y = fromTop ? bottom + r.rows * TileSize - h / 2f : bottom + h / 2f;
+        go.transform.localPosition = new Vector3(left + w / 2f, y, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector2(w, h);
+        box.isTrigger = trigger;
+        return box;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Codefall.Game.Content.Levels;
+
+/// <summary>What one character of a tile map stands for.</summary>
+public enum TileKind
+{
+    Empty,
+    /// <summary>Earth with grass where it meets the air; solid.</summary>
+    Ground,
+    /// <summary>Stone; solid.</summary>
+    Wall,
+    /// <summary>A thin plank the hero stands on.</summary>
+    Platform,
+    /// <summary>Hurts on touch: tagged "EnemyAttack".</summary>
+    Spikes,
+    /// <summary>Hurts hard on touch: tagged "EnemySuperAttack".</summary>
+    Flames,
+    /// <summary>Where the hero enters the level (the cell itself is empty).</summary>
+    Entrance,
+    /// <summary>A burning torch with a light (the cell itself is empty).</summary>
+    Torch,
+}

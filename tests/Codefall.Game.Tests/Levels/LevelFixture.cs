@@ -1,0 +1,38 @@
+using Codefall.Game.Content.Art.Tiles;
+using Codefall.Game.Content.Levels;
+
+namespace Codefall.Game.Tests.Levels;
+
+/// <summary>Small maps for the level tests: the standard legend above the given rows.</summary>
+internal static class LevelFixture
+{
+    public const string Legend = """
+        . = empty
+        # = ground
+        W = wall
+        = = platform
+        ^ = spikes
+        ~ = flames
+        E = entrance
+        t = torch
+        ---
+        """;
+
+    public static TileMap Map(params string[] rows) => TileMap.Parse("Test", Legend + "\n" + string.Join("\n", rows));
+
+    /// <summary>Builds the map under a root at <paramref name="origin"/> in the active scene.</summary>
+    public static LevelLayout Build(TestGame game, TileMap map, Vector3 origin = default)
+    {
+        LevelLayout? layout = null;
+        game.Build(() =>
+        {
+            var root = new SceneObject("Level");
+            root.transform.position = origin;
+            layout = LevelLoader.Build(map, root, ForestTiles.Shared);
+        });
+        return layout!;
+    }
+
+    public static TestGame Game(Action<SceneRegistry>? scenes = null) =>
+        TestGame.Create(scenes, resetStaticsOf: typeof(LevelLoader).Assembly);
+}
