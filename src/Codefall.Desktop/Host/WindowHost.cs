@@ -135,7 +135,7 @@ public static unsafe class WindowHost
         var devices = new DeviceInput();
         var frame = new InputFrame();
         var recorder = options.Record is null ? null : new InputRecorder(width, height);
-        HostSettings.ShowTouchControls = options.Touch;
+        Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
 
         SceneSets.Load(scene);
         int count = 0;
@@ -149,7 +149,7 @@ public static unsafe class WindowHost
             if (script is not null) script.Fill(count, frame, sw, sh);
             else devices.Read(frame, sh);
             recorder?.Record(count, frame);
-            if (devices.TouchSeen) HostSettings.ShowTouchControls = true;
+            if (devices.TouchSeen) Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = true;
             // Scripted runs advance exactly one 1/60 s frame each, so they replay like headless runs.
             float dt = script is not null ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             game.Step(dt, frame);

@@ -33,6 +33,7 @@ public static class HeadlessRunner
             // Text is measured with the shipped font, so headless layout matches the screen.
             Codefall.Game.Content.Text.GameFont.EnsureLoaded();
             using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+            Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
             SceneSets.Load(scene);
             var frame = new InputFrame();
             var recorder = options.Record is null ? null : new InputRecorder(width, height);

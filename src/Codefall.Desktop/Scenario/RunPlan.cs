@@ -20,7 +20,7 @@ public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int
             catch (InvalidDataException e) { error = $"codefall: {e.Message}"; return false; }
         }
         var scenes = ContentRegistry.CreateScenes();
-        string scene = replay?.Scene ?? options.Scene ?? scenes.NameAt(0);
+        string scene = replay?.Scene ?? options.Scene ?? GameScenes.DefaultStart;
         var missing = SceneSets.Resolve(scene).FirstOrDefault(n => scenes.IndexOf(n) < 0);
         if (missing is not null)
         {

@@ -126,8 +126,24 @@ public static class StateDump
             w.WritePropertyName(f.Name);
             WriteValue(w, f.GetValue(target), depth);
         }
-        // Public read-write properties of data assets read like fields.
-        if (target is not EngineObject)
+        // Properties read like fields: all of a data asset's, and a component's plain values
+        // (a body's velocity, a button's pressed flag), but not the engine's own plumbing.
+        if (target is Component)
+        {
+            for (var t = target.GetType(); t is not null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            {
+                foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                {
+                    if (!p.CanRead || p.GetIndexParameters().Length > 0 || !IsPlain(p.PropertyType)) continue;
+                    object? v;
+                    try { v = p.GetValue(target); }
+                    catch (TargetInvocationException) { continue; }
+                    w.WritePropertyName(p.Name);
+                    WriteValue(w, v, depth);
+                }
+            }
+        }
+        else
         {
             foreach (var p in target.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
             {
@@ -141,6 +157,9 @@ public static class StateDump
         }
         w.WriteEndObject();
     }
+
+    static bool IsPlain(Type t) =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Color);
 
     static void WriteValue(Utf8JsonWriter w, object? v, int depth)
     {

@@ -6,8 +6,14 @@ namespace Codefall.Game.Content;
 /// </summary>
 public static class ContentRegistry
 {
-    /// <summary>Shared data assets by name; scenes reference the same instances.</summary>
-    public static readonly Dictionary<string, object> Assets = new();
+    /// <summary>The hero's numbers, shared by every scene of the main chapter.</summary>
+    public static readonly Codefall.Game.Hero.PlayerBaseAttribute PlayerAttributes = new();
+
+    /// <summary>Shared data assets by name (what <c>--dump asset:NAME</c> reads); scenes reference the same instances.</summary>
+    public static readonly Dictionary<string, object> Assets = new()
+    {
+        [nameof(Codefall.Game.Hero.PlayerBaseAttribute)] = PlayerAttributes,
+    };
 
     /// <summary>The build list in order; the first scene is the one the game opens on.</summary>
     public static SceneRegistry CreateScenes()

@@ -65,7 +65,8 @@ public static class HeroAnimations
     public static float ChainTime(int swing) =>
         (HeroArt.StrikeFrame(swing) + HeroArt.CuttingFrames) / (float)HeroArt.SwingFrames(swing);
 
-    public static AnimatorController Build(HeroArt art, StateBehaviour dashEnd, StateBehaviour endDash)
+    /// <param name="extend">Adds content of the scene's own (state sounds, for example) before the controller is sealed.</param>
+    public static AnimatorController Build(HeroArt art, StateBehaviour dashEnd, StateBehaviour endDash, Action<AnimatorController>? extend = null)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(dashEnd);
@@ -130,6 +131,7 @@ public static class HeroAnimations
         c.AddTransition(DashEndState, IdleState).WithExitTime(1f);
         c.AddTransition(HurtState, IdleState).WithExitTime(1f);
 
+        extend?.Invoke(c);
         return c.Build();
     }
 

@@ -1,0 +1,276 @@
+using Codefall.Game.Content.Animations;
+using Codefall.Game.Content.Art;
+using Codefall.Game.Content.Art.Hero;
+using Codefall.Game.Content.Art.Touch;
+using Codefall.Game.Content.Audio;
+using Codefall.Game.Content.Audio.Hero;
+using Codefall.Game.Flow;
+using Codefall.Game.Hero;
+using Codefall.Game.Hud;
+using Codefall.Game.Mobile;
+
+namespace Codefall.Game.Content;
+
+/// <summary>
+/// "MainScene", the main chapter's base scene: the hero, the camera that follows it, the energy
+/// keeper, the after-image pool, the sound manager, the touch controls and the status readout. Level
+/// scenes load beside it and carry no camera and no hero.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "MainScene";
+
+    // Hero tuning. Braking per frame is MoveAddSpeed × 0.02 × 2.5 = 0.19, below the 0.2 that the
+    // 0.1 dead zone can absorb, so the hero always comes to rest instead of rocking.
+    public const float MaxMoveSpeed = 6f;
+    public const float MoveAddSpeed = 3.8f;
+    // A jump of about 1.8 units at gravity scale 4; a double jump reaches about 3.6.
+    public const float JumpForce = 12f;
+    public const int DashForce = 10;
+    public const float DashEnergy = 10f;
+    public const float DashCooldown = 0.6f;
+    public const float HurtTime = 0.2f;
+    public const float NoDamageTime = 0.5f;
+
+    public static void Build(Scene scene)
+    {
+        var art = HeroArt.Build();
+        var attributes = ContentRegistry.PlayerAttributes;
+
+        var hud = BuildHud(art, out var lose);
+        var hero = BuildHero(art, attributes, lose);
+
+        var cameraObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = Color.Hex("#0f3a52");
+        var follow = cameraObject.AddComponent<CameraFollow>();
+        follow.target = hero.transform;
+
+        new SceneObject("GameManager").AddComponent<EnergyControl>();
+        BuildShadowPool(art, hero);
+        BuildSoundManager();
+        BuildTouchControls(hero.GetComponent<Main>()!);
+        _ = hud;
+    }
+
+    static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose)
+    {
+        var hero = new SceneObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
+        hero.transform.localScale = new Vector3(4, 4, 1);
+        var rb = hero.AddComponent<RigidBody>();
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        rb.gravityScale = 4f;
+        var body = hero.AddComponent<CapsuleCollider>();
+        // 14 × 24 art pixels of body, standing on the feet pivot.
+        body.size = new Vector2(0.12f, 0.24f);
+        body.offset = new Vector2(0, 0.12f);
+        body.friction = 0f;
+        var sprite = hero.AddComponent<SpriteRenderer>();
+        sprite.sprite = art.idle.frames[0];
+        sprite.sortingOrder = 10;
+        hero.AddComponent<AudioSource>().playOnAwake = false;
+
+        var animator = hero.AddComponent<Animator>();
+        animator.runtimeAnimatorController = HeroAnimations.Build(art, new DashEndAni(), new EndDash(), c =>
+        {
+            c.FindState(HeroAnimations.JumpState)!.AddBehaviour(new StateSound { clip = HeroSounds.Jump, volume = 0.6f });
+            c.FindState(HeroAnimations.ForeDashState)!.AddBehaviour(new StateSound { clip = HeroSounds.Dash });
+            c.FindState(HeroAnimations.BackDashState)!.AddBehaviour(new StateSound { clip = HeroSounds.Dash });
+            c.FindState(HeroAnimations.Attack3State)!.AddBehaviour(new StateSound { clip = HeroSounds.HeavyFinisher, volume = 0.7f });
+            c.FindState(HeroAnimations.HurtState)!.AddBehaviour(new StateSound { clip = SoundBank.Clip(SoundRecipes.Hurt.Name) });
+            c.FindState(HeroAnimations.DeathState)!.AddBehaviour(new StateSound { clip = HeroSounds.Death });
+        });
+
+        var main = hero.AddComponent<Main>();
+        var dash = hero.AddComponent<Dash>();
+        hero.AddComponent<Ani>();
+        var attack = hero.AddComponent<BaseAttack>();
+        var hurt = hero.AddComponent<HurtControl>();
+
+        var groundCheck = new SceneObject("GroundCheck", hero);
+        var check = groundCheck.AddComponent<PhysicsCheck>();
+        check.groundCheckRadius = 0.03f;
+        check.groundMask = LayerMask.GetMask("Ground");
+        check.SkyBird = LayerMask.GetMask("SkyBird");
+
+        // The three swings' hit boxes in front of the hero, off until the attack clips switch them on.
+        AttackBox(hero, HeroAnimations.AttackBox(1), "PlayerAttack", new Vector2(0.12f, 0.13f), new Vector2(0.16f, 0.14f));
+        AttackBox(hero, HeroAnimations.AttackBox(2), "PlayerAttack", new Vector2(0.12f, 0.12f), new Vector2(0.18f, 0.12f));
+        AttackBox(hero, HeroAnimations.AttackBox(3), "PlayerAttackHeavy", new Vector2(0.13f, 0.12f), new Vector2(0.22f, 0.18f));
+
+        main.baseAttribute = attributes;
+        main.hurtControl = hurt;
+        main.MaxMoveSpeed = MaxMoveSpeed;
+        main.MoveAddSpeed = MoveAddSpeed;
+        main.JumpForce = JumpForce;
+        main.MaxJumpCount = 2;
+        // The chapter unlocks walking, the dash and the jump in play; levels that skip that grant them.
+        main.MoveSkill = false;
+        main.JumpSkill = false;
+        main.DashSkill = false;
+
+        dash.DashForce = DashForce;
+        dash.energyUse = DashEnergy;
+        dash.DashCD = DashCooldown;
+
+        hurt.animator = animator;
+        hurt.baseAttack = attack;
+        hurt.HurtTime = HurtTime;
+        hurt.NoDamageTime = NoDamageTime;
+        hurt.tempLose = lose;
+        return hero;
+    }
+
+    static void AttackBox(SceneObject hero, string name, string tag, Vector2 offset, Vector2 size)
+    {
+        var box = new SceneObject(name, hero) { tag = tag, layer = LayerMask.NameToLayer("PlayerAttack") };
+        var collider = box.AddComponent<BoxCollider>();
+        collider.isTrigger = true;
+        collider.offset = offset;
+        collider.size = size;
+        box.SetActive(false);
+    }
+
+    static void BuildShadowPool(HeroArt art, SceneObject hero)
+    {
+        var template = SceneObject.CreateTemplate("Shadow");
+        var sr = template.AddComponent<SpriteRenderer>();
+        sr.sprite = art.afterImage;
+        sr.material = SpriteMaterial.AfterImage;
+        sr.sortingOrder = 9;
+        var shadows = template.AddComponent<Shadows>();
+        shadows.parent = hero;
+        shadows.alphaSet = 0.7f;
+        shadows.alphaEdge = 0.05f;
+        shadows.MaxTime = 0.35f;
+        new SceneObject("ShadowPool").AddComponent<Shadowpool>().Shadow = template;
+    }
+
+    static void BuildSoundManager()
+    {
+        var go = new SceneObject("SoundManager");
+        var manager = go.AddComponent<SoundManager>();
+        manager.hitSounds = HeroSounds.HitClips();
+        manager.beHitSounds = HeroSounds.BeHitClips();
+        manager.hitAudioSources = Sources(go, "Hit", 3);
+        manager.beHitAudioSources = Sources(go, "BeHit", 3);
+    }
+
+    static AudioSource[] Sources(SceneObject parent, string name, int count)
+    {
+        var sources = new AudioSource[count];
+        for (int i = 0; i < count; i++)
+        {
+            var s = new SceneObject($"{name}{i}", parent).AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            sources[i] = s;
+        }
+        return sources;
+    }
+
+    static SceneObject BuildHud(HeroArt art, out SceneObject lose)
+    {
+        var backdrop = DemoBackdrop.Build();
+        var canvasObject = new SceneObject("HudCanvas");
+        canvasObject.AddComponent<Canvas>().sortingOrder = 20;
+
+        var panel = new SceneObject("StatusPanel", canvasObject);
+        var panelImage = panel.AddComponent<UiImage>();
+        panelImage.sprite = backdrop.panel;
+        panelImage.color = new Color(1, 1, 1, 0.9f);
+        panelImage.raycastTarget = false;
+        panelImage.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -80), new Vector2(420, 120));
+
+        var readout = panel.AddComponent<StatusReadout>();
+        (readout.healthFill, readout.healthText) = Bar(panel, "Health", backdrop.barFrame, backdrop.barTrail, 22, Color.Hex("#d8433a"));
+        (readout.energyFill, readout.energyText) = Bar(panel, "Energy", backdrop.barFrame, backdrop.barFill, -22, Color.white);
+
+        // The defeat display: hidden until the hero's health runs out.
+        lose = new SceneObject("tempLose", canvasObject);
+        var loseImage = lose.AddComponent<UiImage>();
+        loseImage.sprite = art.defeatPanel;
+        loseImage.raycastTarget = false;
+        loseImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(768, 288));
+        var loseText = new SceneObject("tempLoseText", lose).AddComponent<UiText>();
+        loseText.text = "失败  DEFEATED";
+        loseText.fontSize = 56;
+        loseText.alignment = TextAnchor.MiddleCenter;
+        loseText.rectTransform.Stretch();
+        lose.SetActive(false);
+        return canvasObject;
+    }
+
+    static (UiImage Fill, UiText Text) Bar(SceneObject panel, string name, Sprite frame, Sprite fill, float y, Color tint)
+    {
+        var frameObject = new SceneObject($"{name}Bar", panel);
+        var frameImage = frameObject.AddComponent<UiImage>();
+        frameImage.sprite = frame;
+        frameImage.raycastTarget = false;
+        frameImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, y), new Vector2(256, 32));
+        var fillObject = new SceneObject($"{name}Fill", frameObject);
+        var fillImage = fillObject.AddComponent<UiImage>();
+        fillImage.sprite = fill;
+        fillImage.color = tint;
+        fillImage.type = UiImage.Type.Filled;
+        fillImage.fillMethod = UiImage.FillMethod.Horizontal;
+        fillImage.raycastTarget = false;
+        fillImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(248, 24));
+        var textObject = new SceneObject($"{name}Text", panel);
+        var text = textObject.AddComponent<UiText>();
+        text.fontSize = 24;
+        text.alignment = TextAnchor.MiddleLeft;
+        text.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, y), new Vector2(110, 32));
+        return (fillImage, text);
+    }
+
+    static void BuildTouchControls(Main main)
+    {
+        var art = TouchControlsArt.Build();
+        // The manager and its canvas survive scene loads together.
+        var managerObject = new SceneObject("MobileInputManager");
+        var canvasObject = new SceneObject("TouchCanvas", managerObject);
+        canvasObject.AddComponent<Canvas>().sortingOrder = 30;
+        var group = canvasObject.AddComponent<CanvasGroup>();
+        var display = canvasObject.AddComponent<TouchControlsDisplay>();
+        display.group = group;
+
+        // Right thumb: attack large at the corner, jump and dash beside it, the skill slots above.
+        var manager = managerObject.AddComponent<MobileInputManager>();
+        manager.attackButton = Button(canvasObject, "AttackButton", art[TouchControlsArt.Attack], new Vector2(-150, 150), 190);
+        manager.jumpButton = Button(canvasObject, "JumpButton", art[TouchControlsArt.Jump], new Vector2(-340, 110), 150);
+        manager.dashButton = Button(canvasObject, "DashButton", art[TouchControlsArt.Dash], new Vector2(-130, 340), 150);
+        manager.skillUButton = Button(canvasObject, "SkillUButton", art[TouchControlsArt.SkillU], new Vector2(-480, 230), 120);
+        manager.skillIButton = Button(canvasObject, "SkillIButton", art[TouchControlsArt.SkillI], new Vector2(-330, 300), 120);
+        manager.skillOButton = Button(canvasObject, "SkillOButton", art[TouchControlsArt.SkillO], new Vector2(-190, 480), 120);
+
+        // Left thumb: the joystick.
+        var stick = new SceneObject("Joystick", canvasObject);
+        var stickImage = stick.AddComponent<UiImage>();
+        stickImage.sprite = art[TouchControlsArt.JoystickBase];
+        stickImage.color = new Color(1, 1, 1, 0.5f);
+        stickImage.rectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(230, 220), new Vector2(280, 280));
+        var knob = new SceneObject("JoystickKnob", stick);
+        var knobImage = knob.AddComponent<UiImage>();
+        knobImage.sprite = art[TouchControlsArt.JoystickKnob];
+        knobImage.color = new Color(1, 1, 1, 0.7f);
+        knobImage.raycastTarget = false;
+        knobImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.handle = knobImage.rectTransform;
+        main.joystick = joystick;
+        EngineObject.DontDestroyOnLoad(managerObject);
+    }
+
+    static VirtualButton Button(SceneObject canvas, string name, Sprite sprite, Vector2 fromBottomRight, float size)
+    {
+        var go = new SceneObject(name, canvas);
+        var image = go.AddComponent<UiImage>();
+        image.sprite = sprite;
+        image.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), fromBottomRight, new Vector2(size, size));
+        var button = go.AddComponent<VirtualButton>();
+        button.buttonName = name;
+        button.buttonImage = image;
+        return button;
+    }
+}
