@@ -27,7 +27,8 @@ public static class MainScene
     // A jump of about 1.8 units at gravity scale 4; a double jump reaches about 3.6.
     public const float JumpForce = 12f;
     public const int DashForce = 10;
-    public const float DashEnergy = 10f;
+    // A dash is cheap: the 10 energy a scene starts with pay for one at once (the test is "more than the cost").
+    public const float DashEnergy = 5f;
     public const float DashCooldown = 0.6f;
     public const float HurtTime = 0.2f;
     public const float NoDamageTime = 0.5f;
