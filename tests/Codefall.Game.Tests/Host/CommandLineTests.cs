@@ -52,7 +52,7 @@ public class CommandLineTests
     [Fact]
     public void A_headless_run_prints_one_valid_json_dump()
     {
-        var (code, output, _) = Run("--headless", "--frames", "12", "--dump", "Demo,NoSuchThing");
+        var (code, output, _) = Run("--headless", "--scene", "Demo", "--frames", "12", "--dump", "Demo,NoSuchThing");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
@@ -82,14 +82,17 @@ public class CommandLineTests
         string file = Path.Combine(Path.GetTempPath(), $"codefall-rec-{Guid.NewGuid():N}.json");
         try
         {
-            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-9:D 12:Space 20:down@100,100 21:up@100,100", "--record", file, "--dump", "Demo,DemoHero");
+            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-30:D 12:Space 20:down@100,100 21:up@100,100 25:J", "--record", file, "--dump", "tag:Player,asset:PlayerBaseAttribute");
             Assert.Equal(0, first.Code);
             var recording = Recording.Load(file);
             Assert.Equal(40, recording.Frames);
             Assert.Equal(5UL, recording.Seed);
-            var second = Run("--headless", "--replay", file, "--dump", "Demo,DemoHero");
+            var second = Run("--headless", "--replay", file, "--dump", "tag:Player,asset:PlayerBaseAttribute");
             Assert.Equal(0, second.Code);
             Assert.Equal(first.Out, second.Out);
+            // The run really moved the hero: a replay of nothing would match too.
+            using var doc = JsonDocument.Parse(first.Out);
+            Assert.Empty(doc.RootElement.GetProperty("missing").EnumerateArray());
         }
         finally
         {
