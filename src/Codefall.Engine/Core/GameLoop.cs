@@ -517,6 +517,13 @@ public sealed class GameLoop : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // Every object dies with its game, so single instances held in static fields read as unset
+        // in the next game of the same process.
+        var previous = Current;
+        Current = this;
+        try { Scenes.DestroyAll(); }
+        catch (Exception e) { Log.Error($"Tearing down the game's objects failed: {e.Message}"); }
+        Current = previous;
         foreach (var s in _systems)
         {
             try { s.OnShutdown(); }

@@ -316,6 +316,16 @@ internal sealed class SceneSystem
         }
     }
 
+    /// <summary>Ends every object of the game, those that survive loads included: a finished game leaves nothing alive.</summary>
+    public void DestroyAll()
+    {
+        foreach (var s in _loaded.ToArray()) DestroyScene(s);
+        _loaded.Clear();
+        foreach (var root in _persistent._roots.ToArray()) _loop.DestroyNow(root);
+        _persistent._roots.Clear();
+        _ops.Clear();
+    }
+
     void DestroyScene(Scene scene)
     {
         foreach (var root in scene._roots.ToArray()) _loop.DestroyNow(root);

@@ -185,3 +185,28 @@ public class SceneTests
         Assert.True(SceneManager.GetSceneByName("Level2").IsValid());
     }
 }
+
+public class GameEndTests
+{
+    [Fact]
+    public void Ending_a_game_ends_its_objects_so_a_single_instance_reads_as_unset_in_the_next_game()
+    {
+        SingleManager? first;
+        using (var game = TestGame.Create(s => s.Add("A", _ =>
+               {
+                   var go = new SceneObject("Manager");
+                   go.AddComponent<SingleManager>();
+                   EngineObject.DontDestroyOnLoad(go);
+               }), resetStaticsOf: typeof(SingleManager).Assembly))
+        {
+            game.LoadScene("A");
+            first = SingleManager.Instance;
+            Assert.True(first);
+        }
+        Assert.False(first); // gone with its game, persistent or not
+        using var next = TestGame.Create(s => s.Add("A", _ => new SceneObject("Manager").AddComponent<SingleManager>()));
+        next.LoadScene("A");
+        Assert.True(SingleManager.Instance);
+        Assert.NotSame(first, SingleManager.Instance);
+    }
+}
