@@ -29,6 +29,22 @@ public class HostSmokeTests
     }
 
     [SkippableFact]
+    public void The_training_screenshot_shows_the_level_the_hero_and_the_touch_controls()
+    {
+        var png = PngImage.Decode(File.ReadAllBytes(FileFrom("CODEFALL_TRAINING_SCREENSHOT")!));
+        Assert.True(png.DistinctColours() >= 24, $"only {png.DistinctColours()} colours");
+        // The touch buttons sit in the lower right quarter: light pictogram pixels over darker discs.
+        int light = 0;
+        for (int y = png.Height / 2; y < png.Height; y += 2)
+            for (int x = png.Width * 3 / 4; x < png.Width; x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r > 200 && g > 200 && b > 200) light++;
+            }
+        Assert.True(light > 20, $"{light} light pixels where the touch buttons should be");
+    }
+
+    [SkippableFact]
     public void A_real_key_press_reaches_the_game()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(FileFrom("CODEFALL_KEY_DUMP")!));
