@@ -65,5 +65,51 @@ public class GroundPhysicsTests
         Assert.NotEmpty(layout.solids);
     }
 
+    static Walker DropBox(TestGame game, Vector2 at, Vector2 velocity)
+    {
+        Walker walker = null!;
+        game.Build(() =>
+        {
+            var go = new SceneObject("Box");
+            go.transform.position = new Vector3(at, 0);
+            var body = go.AddComponent<RigidBody>();
+            body.constraints = RigidbodyConstraints.FreezeRotation;
+            body.velocity = velocity;
+            go.AddComponent<BoxCollider>().size = new Vector2(0.5f, 0.5f);
+            walker = go.AddComponent<Walker>();
+        });
+        return walker;
+    }
+
+    [Theory]
+    // Jumping from the ground under the plank: up through it, then down onto it.
+    [InlineData(0.64f + 0.25f, 7.5f)]
+    // Falling fast from high above: caught by the top, not let through.
+    [InlineData(12f, 0f)]
+    // Falling from just above.
+    [InlineData(3.2f, 0f)]
+    public void A_body_passes_up_through_a_plank_and_comes_to_rest_on_its_top(float startY, float upSpeed)
+    {
+        using var game = LevelFixture.Game();
+        var map = LevelFixture.Map(
+            "E.........",
+            "..........",
+            "..........",
+            "..........",
+            "...====...",
+            "..........",
+            "..........",
+            "##########");
+        LevelFixture.Build(game, map);
+        float plankTop = 4 * LevelLoader_T;
+        var walker = DropBox(game, new Vector2(5 * LevelLoader_T, startY), new Vector2(0, upSpeed));
+        game.StepSeconds(2.5f);
+        int from = walker.verticalSpeeds.Count;
+        game.StepSeconds(0.5f);
+        for (int i = from; i < walker.verticalSpeeds.Count; i++) Assert.Equal(0f, walker.verticalSpeeds[i]);
+        if (upSpeed > 0) Assert.Contains(walker.positions, p => p.Y - 0.25f > plankTop + 0.5f);
+        Assert.True(MathF.Abs(walker.positions[^1].Y - 0.25f - plankTop) < 0.02f, $"rests with its bottom at {walker.positions[^1].Y - 0.25f}");
+    }
+
     const float LevelLoader_T = Codefall.Game.Content.Levels.LevelLoader.TileSize;
 }

@@ -148,6 +148,7 @@ public class LevelLoaderTests
         var layout = LevelFixture.Build(game, map);
         var plank = Assert.Single(layout.platforms);
         Assert.False(plank.isTrigger);
+        Assert.True(plank.oneWay);
         Assert.Equal("Ground", LayerMask.LayerToName(plank.gameObject.layer));
         Near(4 * T, plank.size.X);
         Near(2 * T, plank.bounds.max.Y);
