@@ -18,8 +18,33 @@ public sealed class Walker : Behaviour
     }
 }
 
+/// <summary>Records the tags of the triggers its body enters.</summary>
+public sealed class TriggerLog : Behaviour
+{
+    public readonly List<string> entered = new();
+    public override void OnTriggerEnter(Collider other) => entered.Add(other.gameObject.tag);
+}
+
 public class GroundPhysicsTests
 {
+    [Theory]
+    [InlineData(2, "EnemyAttack")]
+    [InlineData(5, "EnemySuperAttack")]
+    public void A_body_falling_into_a_hazard_enters_its_tagged_trigger(int column, string tag)
+    {
+        using var game = LevelFixture.Game();
+        var map = LevelFixture.Map(
+            "E.......",
+            "........",
+            "..^..~..",
+            "########");
+        LevelFixture.Build(game, map);
+        var walker = DropBox(game, new Vector2((column + 0.5f) * LevelLoader_T, 2.5f), Vector2.Zero);
+        var log = walker.gameObject.AddComponent<TriggerLog>();
+        game.StepSeconds(1.5f);
+        Assert.Equal(new[] { tag }, log.entered);
+    }
+
     [Fact]
     public void A_box_dropped_on_loaded_ground_rests_exactly_and_walks_over_tile_and_wall_joints_without_stopping()
     {
