@@ -58,4 +58,37 @@ public class TrainingLevelTests
         Assert.Contains(EngineObject.FindAll<Collider>(), c => c.gameObject.tag == "EnemySuperAttack" && c.isTrigger);
         Assert.True(EngineObject.FindAll<Light2D>().Count >= 3);
     }
+
+    [Fact]
+    public void Steady_frames_of_the_level_with_a_followed_hero_allocate_nothing()
+    {
+        using var game = LevelFixture.Game(s => s
+            .Add("Base", scene =>
+            {
+                var hero = new SceneObject("Hero") { tag = "Player" };
+                hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
+                var box = hero.AddComponent<BoxCollider>();
+                box.size = new Vector2(0.5f, 1f);
+                box.offset = new Vector2(0, 0.5f);
+                var cam = new SceneObject("MainCamera") { tag = Camera.MainCameraTag };
+                cam.transform.position = new Vector3(0, 0, -10);
+                cam.AddComponent<Camera>();
+                cam.AddComponent<CameraFollow>();
+            })
+            .Add(TrainingLevel.Name, TrainingLevel.Build));
+        game.LoadScene("Base");
+        game.LoadScene(TrainingLevel.Name, LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName(TrainingLevel.Name));
+        game.Step(180); // warm up: the hero lands, layers make their copies, lists grow
+
+        Assert.Equal(1, game.Get("Entrance").GetComponent<LevelEntrance>()!.placements);
+        var view = game.Get("MainCamera").GetComponent<Camera>()!.worldView;
+        var heroAt = game.Get("Hero").transform.position;
+        Assert.True(view.Contains(heroAt), $"hero at {heroAt} outside the view {view}");
+        var level = game.Get("Entrance").GetComponent<LevelEntrance>()!.cameraBounds;
+        Assert.True(view.xMin >= level.xMin - 0.006f && view.xMax <= level.xMax + 0.006f, $"view {view} leaves the level {level}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) game.Loop.Step(1f / 60f, game.Input);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
