@@ -166,6 +166,29 @@ public class FlowTests
         Assert.Equal(expectedY, view.center.Y, 2);
     }
 
+    [Fact]
+    public void Bounds_smaller_than_the_view_hold_the_camera_on_their_centre()
+    {
+        using var game = LevelFixture.Game();
+        CameraFollow follow = null!;
+        SceneObject target = null!;
+        game.Build(() =>
+        {
+            Camera(new Vector3(0, 0, -10), out follow);
+            target = new SceneObject("Target") { tag = "Player" };
+        });
+        follow.useBounds = true;
+        follow.bounds = new Rect(3f, 1f, 10f, 5f);
+        foreach (var x in new[] { -40f, 8f, 60f })
+        {
+            target.transform.position = new Vector3(x, x / 4f, 0);
+            game.Step(120);
+            var p = game.Get("MainCamera").transform.position;
+            Assert.Equal(8f, p.X, 2);
+            Assert.Equal(3.5f, p.Y, 2);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0.5f)]
     [InlineData(37.3f, 0.5f)]
