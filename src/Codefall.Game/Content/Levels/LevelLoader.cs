@@ -83,7 +83,6 @@ public static class LevelLoader
 
     static void BuildTiles(TileMap map, SceneObject parent, ILevelTileArt art, LevelLayout layout)
     {
-        int torches = 0;
         for (int row = 0; row < map.height; row++)
         {
             for (int column = 0; column < map.width; column++)
@@ -128,7 +127,6 @@ public static class LevelLoader
                     light.radius = 2.6f;
                     light.falloff = 1.6f;
                     layout.torches.Add(light);
-                    torches++;
                 }
             }
         }
