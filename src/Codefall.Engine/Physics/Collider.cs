@@ -18,6 +18,11 @@ public abstract class Collider : Behaviour
     public float friction = 0.4f;
     /// <summary>Share of the speed kept when bouncing off (0 does not bounce).</summary>
     public float bounciness;
+    /// <summary>
+    /// Solid only from above (platforms): a body whose bottom is below the shape's top passes through,
+    /// so it can jump up through the shape and land on it.
+    /// </summary>
+    public bool oneWay;
 
     static int s_nextId;
     internal readonly int _id = Interlocked.Increment(ref s_nextId);

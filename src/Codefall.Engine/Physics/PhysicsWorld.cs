@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _kinematicQuery = KinematicOverlap;
         _overlapQuery = OverlapReport;
         _rayReport = RayReport;
+        _world.ContactManager.PreSolve = PreSolveOneWay;
         _wakeQuery = static f =>
         {
             if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;

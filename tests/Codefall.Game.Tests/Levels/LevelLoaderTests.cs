@@ -76,18 +76,18 @@ public class LevelLoaderTests
         var layout = LevelFixture.Build(game, map);
         var sprite = layout.tiles[column, row]!.sprite!;
         Assert.Same(ForestTiles.Shared.Ground(expectedMask, column, row), sprite);
-        if (expectedMask == All) Assert.StartsWith("ground/dirt/", sprite.name, StringComparison.Ordinal);
-        else Assert.Equal($"ground/{expectedMask}", sprite.name);
+        Assert.StartsWith($"ground/{expectedMask}/", sprite.name, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Every_ground_variant_is_a_picture_of_its_own()
     {
         var tiles = ForestTiles.Shared;
-        var seen = new Dictionary<string, int>();
+        var seen = new Dictionary<string, string>();
         foreach (int mask in AllNormalized())
+        for (int v = 0; v < ForestTiles.GroundVariants; v++)
         {
-            var s = tiles.Ground(mask, 0, 0);
+            var s = tiles.atlas.GetSprite($"ground/{mask}/{v}");
             var tex = s.texture;
             var pixels = new System.Text.StringBuilder();
             for (int y = 0; y < s.rect.height; y++)
@@ -96,11 +96,11 @@ public class LevelLoaderTests
                     var p = tex.GetPixel(s.rect.x + x, s.rect.y + y);
                     pixels.Append(p.r).Append(',').Append(p.g).Append(',').Append(p.b).Append(',').Append(p.a).Append(';');
                 }
-            Assert.False(seen.TryGetValue(pixels.ToString(), out int other), $"ground masks {mask} and {other} look the same");
-            seen[pixels.ToString()] = mask;
+            Assert.False(seen.TryGetValue(pixels.ToString(), out var other), $"{s.name} and {other} look the same");
+            seen[pixels.ToString()] = s.name;
             Assert.Equal((16, 16), (s.rect.width, s.rect.height));
         }
-        Assert.Equal(47, seen.Count);
+        Assert.Equal(47 * ForestTiles.GroundVariants, seen.Count);
     }
 
     [Fact]
@@ -148,6 +148,7 @@ public class LevelLoaderTests
         var layout = LevelFixture.Build(game, map);
         var plank = Assert.Single(layout.platforms);
         Assert.False(plank.isTrigger);
+        Assert.True(plank.oneWay);
         Assert.Equal("Ground", LayerMask.LayerToName(plank.gameObject.layer));
         Near(4 * T, plank.size.X);
         Near(2 * T, plank.bounds.max.Y);

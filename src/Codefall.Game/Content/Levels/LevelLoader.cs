@@ -6,7 +6,7 @@ namespace Codefall.Game.Content.Levels;
 /// <summary>
 /// Turns a tile map into a level's objects under a parent: tile sprites with their edge variants,
 /// solid colliders merged per run of tiles (one box per tile snags walking bodies at the seams),
-/// thin platforms, hazard triggers, torches with lights and the entrance marker. The map's
+/// one-way plank platforms, hazard triggers, torches with lights and the entrance marker. The map's
 /// bottom-left corner lies at the parent's origin.
 /// </summary>
 public static class LevelLoader
@@ -46,7 +46,12 @@ public static class LevelLoader
         foreach (var r in SolidRectangles(map))
             layout.solids.Add(Box(colliders, $"Solid {r.column},{r.row}", groundLayer, "Untagged", false, map, r, 1f));
         foreach (var r in Runs(map, TileKind.Platform))
-            layout.platforms.Add(Box(colliders, $"Platform {r.column},{r.row}", groundLayer, "Untagged", false, map, r, PlankHeight, fromTop: true));
+        {
+            // One-way: the hero jumps up through a plank and lands on it.
+            var plank = Box(colliders, $"Platform {r.column},{r.row}", groundLayer, "Untagged", false, map, r, PlankHeight, fromTop: true);
+            plank.oneWay = true;
+            layout.platforms.Add(plank);
+        }
         foreach (var r in Runs(map, TileKind.Spikes))
             layout.hazards.Add(Box(colliders, $"Spikes {r.column},{r.row}", hazardLayer, HazardTag, true, map, r, SpikeHeight));
         foreach (var r in Runs(map, TileKind.Flames))
@@ -78,7 +83,6 @@ public static class LevelLoader
 
     static void BuildTiles(TileMap map, SceneObject parent, ILevelTileArt art, LevelLayout layout)
     {
-        int torches = 0;
         for (int row = 0; row < map.height; row++)
         {
             for (int column = 0; column < map.width; column++)
@@ -123,7 +127,6 @@ public static class LevelLoader
                     light.radius = 2.6f;
                     light.falloff = 1.6f;
                     layout.torches.Add(light);
-                    torches++;
                 }
             }
         }

@@ -8,7 +8,7 @@ public enum TileKind
     Ground,
     /// <summary>Stone; solid.</summary>
     Wall,
-    /// <summary>A thin plank the hero stands on.</summary>
+    /// <summary>A thin plank the hero jumps up through and stands on.</summary>
     Platform,
     /// <summary>Hurts on touch: tagged "EnemyAttack".</summary>
     Spikes,

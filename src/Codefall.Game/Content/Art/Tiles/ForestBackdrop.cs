@@ -10,7 +10,9 @@ public static class ForestBackdrop
     public const int SkyWidth = 64, SkyHeight = 280;
     public const int MountainsWidth = 240, MountainsHeight = 96;
     public const int TreeLineWidth = 200, TreeLineHeight = 96;
-    public const int FoliageWidth = 160, FoliageHeight = 56;
+    public const int FoliageWidth = 160, FoliageHeight = 80;
+    /// <summary>Rows of dark forest floor under the bushes: deep enough to fill the view behind pits.</summary>
+    public const int FoliageFloor = 34;
 
     /// <summary>Dusk over the forest: deep blue at the top to a pale band at the horizon, with a few stars.</summary>
     public static PixelCanvas Sky()
@@ -92,13 +94,13 @@ public static class ForestBackdrop
     {
         // Drawn three widths wide and cut from the middle, so shapes crossing an edge wrap round.
         var c = new PixelCanvas(3 * FoliageWidth, FoliageHeight);
-        c.FillRect(0, FoliageHeight - 10, 3 * FoliageWidth, 10, Palette.ForestDeep);
+        c.FillRect(0, FoliageHeight - FoliageFloor, 3 * FoliageWidth, FoliageFloor, Palette.ForestDeep);
         for (int i = 0; i < 10; i++)
         {
             uint h = ForestTiles.Hash(i, 9, 29);
             int x = i * FoliageWidth / 10 + (int)(h % 9);
             int r = 9 + (int)((h >> 5) % 8);
-            int y = FoliageHeight - 8 - r;
+            int y = FoliageHeight - FoliageFloor + 2 - r;
             for (int copy = -1; copy <= 1; copy++)
             {
                 int cx = x + (copy + 1) * FoliageWidth;
@@ -112,7 +114,7 @@ public static class ForestBackdrop
             uint h = ForestTiles.Hash(x, 4, 31);
             int tall = 3 + (int)(h % 6);
             for (int copy = 0; copy < 3; copy++)
-                c.VLine(x + copy * FoliageWidth, FoliageHeight - 10 - tall, FoliageHeight - 10, h % 2 == 0 ? Palette.Forest : Palette.ForestDark);
+                c.VLine(x + copy * FoliageWidth, FoliageHeight - FoliageFloor - tall, FoliageHeight - FoliageFloor, h % 2 == 0 ? Palette.Forest : Palette.ForestDark);
         }
         return Middle(c, FoliageWidth);
     }

@@ -11,8 +11,8 @@ namespace Codefall.Game.Content.Art.Tiles;
 public sealed class ForestTiles : ILevelTileArt
 {
     const int N = LevelLoader.TilePixels;
-    /// <summary>Looks of the fully buried dirt tile, so large fills do not repeat one picture.</summary>
-    public const int DirtVariants = 3;
+    /// <summary>Looks of each ground tile (pebbles, cracks), so long runs do not repeat one picture.</summary>
+    public const int GroundVariants = 3;
 
     static ForestTiles? s_shared;
 
@@ -39,11 +39,7 @@ public sealed class ForestTiles : ILevelTileArt
     {
         var atlas = new SpriteAtlas("forest-tiles");
         foreach (int mask in TileNeighbours.AllNormalized())
-        {
-            if (mask == TileNeighbours.All)
-                for (int v = 0; v < DirtVariants; v++) atlas.Add(GroundName(mask, v), GroundTile(mask, v), SpritePivot.Centre);
-            else atlas.Add(GroundName(mask, 0), GroundTile(mask, 0), SpritePivot.Centre);
-        }
+            for (int v = 0; v < GroundVariants; v++) atlas.Add(GroundName(mask, v), GroundTile(mask, v), SpritePivot.Centre);
         for (int mask = 0; mask < 16; mask++) atlas.Add($"wall/{mask}", WallTile(mask), SpritePivot.Centre);
         for (int ends = 0; ends < 4; ends++) atlas.Add($"platform/{ends}", PlankTile((ends & 1) != 0, (ends & 2) != 0), SpritePivot.Centre);
         for (int v = 0; v < 2; v++) atlas.Add($"spikes/{v}", SpikeTile(v), SpritePivot.Centre);
@@ -58,14 +54,11 @@ public sealed class ForestTiles : ILevelTileArt
         return new ForestTiles(atlas);
     }
 
-    static string GroundName(int mask, int variant) => mask == TileNeighbours.All ? $"ground/dirt/{variant}" : $"ground/{mask}";
+    static string GroundName(int mask, int variant) => $"ground/{mask}/{variant}";
 
-    public Sprite Ground(int neighbours, int column, int row)
-    {
-        int mask = TileNeighbours.Normalize(neighbours);
-        int variant = mask == TileNeighbours.All ? (int)(Hash(column, row, 17) % DirtVariants) : 0;
-        return atlas.GetSprite(GroundName(mask, variant));
-    }
+    /// <summary>The tile for the mask, in a look picked by the cell so the same map always looks the same.</summary>
+    public Sprite Ground(int neighbours, int column, int row) =>
+        atlas.GetSprite(GroundName(TileNeighbours.Normalize(neighbours), (int)(Hash(column, row, 17) % GroundVariants)));
 
     public Sprite Wall(int neighbours, int column, int row) => atlas.GetSprite($"wall/{neighbours & TileNeighbours.AllSides}");
 
@@ -86,7 +79,8 @@ public sealed class ForestTiles : ILevelTileArt
         bool down = (mask & TileNeighbours.Down) != 0, left = (mask & TileNeighbours.Left) != 0;
         var c = new PixelCanvas(N, N);
         c.FillRect(0, 0, N, N, Palette.EarthDark);
-        int seed = mask * 31 + variant * 7919 + 1;
+        // The pebbles and specks follow the look only, so neighbouring variants share their earth.
+        int seed = variant * 7919 + 1;
         for (int y = 1; y < N - 1; y++)
             for (int x = 1; x < N - 1; x++)
             {
@@ -239,11 +233,12 @@ public sealed class ForestTiles : ILevelTileArt
         c.HLine(0, N - 1, N - 2, Palette.Stone);
         for (int s = 0; s < 3; s++)
         {
-            int cx = 2 + s * 5 + (s == 1 ? 1 : 0);
-            for (int row = 0; row < 5; row++)
+            int cx = 3 + s * 5;
+            // Seven rows from the plate up to a one-pixel tip.
+            ReadOnlySpan<int> halfWidths = [2, 2, 1, 1, 1, 0, 0];
+            for (int k = 0; k < halfWidths.Length; k++)
             {
-                int y = N - 3 - row * 1 - row / 2;
-                int half = 2 - row / 2;
+                int y = N - 3 - k, half = halfWidths[k];
                 c.HLine(cx - half, cx, y, Palette.Mist);
                 if (half > 0) c.HLine(cx + 1, cx + half, y, Palette.Stone);
             }

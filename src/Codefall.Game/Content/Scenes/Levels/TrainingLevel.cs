@@ -69,7 +69,8 @@ public static class TrainingLevel
         Layer(backdrop, "Sky", tiles.sky, bounds.yMin - 0.2f, 1f, 1f, -40);
         Layer(backdrop, "Mountains", tiles.mountains, groundTop - 0.5f, 0.85f, 0.9f, -30);
         Layer(backdrop, "TreeLine", tiles.treeLine, groundTop - 0.3f, 0.6f, 0.7f, -20);
-        Layer(backdrop, "Foliage", tiles.foliage, groundTop - 0.4f, 0.3f, 0.35f, -10);
+        // The foliage's dark floor reaches well below the ground line, behind the pit.
+        Layer(backdrop, "Foliage", tiles.foliage, groundTop - 0.4f - (ForestBackdrop.FoliageFloor - 10) / 100f * LevelLoader.TileScale, 0.3f, 0.35f, -10);
     }
 
     static ParallaxLayer Layer(SceneObject parent, string name, Sprite sprite, float y, float factor, float verticalFactor, int order)
