@@ -294,4 +294,16 @@ public class PixelCanvasTests
             if (c.IsFilled(x, y) && !c.IsFilled(x - 1, y)) runs++;
         return runs;
     }
+
+    [Theory]
+    [InlineData(8, 7, 4, 1)]   // right of the canvas, on its last row
+    [InlineData(-6, 0, 4, 8)]  // left of it
+    [InlineData(0, 8, 8, 3)]   // below it
+    [InlineData(3, 3, 0, 2)]   // empty
+    public void A_rectangle_wholly_outside_or_empty_draws_nothing(int x, int y, int w, int h)
+    {
+        var c = new PixelCanvas(8, 8);
+        c.FillRect(x, y, w, h, Palette.Red);
+        Assert.Equal(0, c.FilledCount());
+    }
 }

@@ -88,8 +88,10 @@ public sealed class PixelCanvas
     {
         int x0 = Math.Max(x, 0), y0 = Math.Max(y, 0);
         int x1 = Math.Min(x + w, width), y1 = Math.Min(y + h, height);
+        // A rectangle wholly outside draws nothing (its row start would lie past the last pixel).
+        if (x1 <= x0 || y1 <= y0) return this;
         for (int yy = y0; yy < y1; yy++)
-            _pixels.AsSpan(yy * width + x0, Math.Max(x1 - x0, 0)).Fill(c);
+            _pixels.AsSpan(yy * width + x0, x1 - x0).Fill(c);
         return this;
     }
 
