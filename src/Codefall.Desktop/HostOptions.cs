@@ -19,6 +19,10 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
+    /// <summary>Skill codes written into the slots at start, by slot key (U, I, O).</summary>
+    public IReadOnlyDictionary<string, string> Loadout { get; init; } = new Dictionary<string, string>();
+    /// <summary>The hero's energy once the scene has started (clamped to the maximum).</summary>
+    public float? Energy { get; init; }
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -43,10 +47,12 @@ public static class HostCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG (needs a window)." };
         var record = new Option<string?>("--record") { Description = "Record this run's input to a file." };
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded run." };
+        var loadout = new Option<string?>("--loadout") { Description = "Testing aid: skill codes in the slots at start, e.g. U=120,I=113,O=333." };
+        var energy = new Option<float?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
 
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
-            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay,
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -80,6 +86,25 @@ public static class HostCommandLine
         if (parsed.GetValue(replay) is not null && (parsed.GetValue(input) is not null || parsed.GetValue(scene) is not null))
             return new Result(null, 2, "codefall: --replay brings its own scene and input; leave out --input and --scene");
 
+        var slots = new Dictionary<string, string>();
+        string? loadoutValue = parsed.GetValue(loadout);
+        if (!string.IsNullOrWhiteSpace(loadoutValue))
+        {
+            foreach (var part in loadoutValue.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var kv = part.Split('=');
+                string key = kv.Length == 2 ? kv[0].Trim().ToUpperInvariant() : "";
+                string code = kv.Length == 2 ? kv[1].Trim() : "";
+                if (key is not ("U" or "I" or "O") || code.Length != 3 || code.Any(ch => ch is < '0' or > '3'))
+                    return new Result(null, 2, $"codefall: --loadout takes SLOT=CODE pairs such as U=120,I=113,O=333 (slots U, I, O; codes of three digits 0-3), not '{part}'");
+                if (!slots.TryAdd(key, code))
+                    return new Result(null, 2, $"codefall: --loadout names slot {key} twice");
+            }
+        }
+        float? energyValue = parsed.GetValue(energy);
+        if (energyValue is { } e && (float.IsNaN(e) || e < 0))
+            return new Result(null, 2, "codefall: --energy takes an amount of 0 or more");
+
         return new Result(new HostOptions
         {
             Headless = parsed.GetValue(headless),
@@ -95,6 +120,8 @@ public static class HostCommandLine
             Screenshot = parsed.GetValue(screenshot),
             Record = parsed.GetValue(record),
             Replay = parsed.GetValue(replay),
+            Loadout = slots,
+            Energy = energyValue,
         }, 0, null);
     }
 }

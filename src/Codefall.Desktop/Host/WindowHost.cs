@@ -19,6 +19,8 @@ public static unsafe class WindowHost
             return 2;
         }
         var (replay, scene, scenes, script) = (plan.Replay, plan.Scene, plan.Scenes, plan.Script);
+        Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
+        Codefall.Game.Flow.StartOptions.Energy = plan.Energy;
 
         if (WindowProblem() is { } problem)
         {
@@ -176,7 +178,8 @@ public static unsafe class WindowHost
         }
 
         if (options.Record is not null)
-            new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = count, Input = recorder!.ToScript() }.Save(options.Record);
+            new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = count, Input = recorder!.ToScript(),
+                Loadout = new(Codefall.Game.Flow.StartOptions.Loadout), Energy = Codefall.Game.Flow.StartOptions.Energy }.Save(options.Record);
         if (options.Dump.Count > 0)
         {
             StateDump.Write(stdout, options.Dump, capture.Entries, ContentRegistry.Assets);

@@ -34,6 +34,8 @@ public static class HeadlessRunner
             Codefall.Game.Content.Text.GameFont.EnsureLoaded();
             using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = width, ScreenHeight = height });
             Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
+        Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
+        Codefall.Game.Flow.StartOptions.Energy = plan.Energy;
             SceneSets.Load(scene);
             var frame = new InputFrame();
             var recorder = options.Record is null ? null : new InputRecorder(width, height);
@@ -46,7 +48,8 @@ public static class HeadlessRunner
             }
             if (options.Record is not null)
             {
-                new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = frames, Input = recorder!.ToScript() }
+                new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = frames, Input = recorder!.ToScript(),
+                    Loadout = new(plan.Loadout), Energy = plan.Energy }
                     .Save(options.Record);
             }
             if (options.Dump.Count > 0)

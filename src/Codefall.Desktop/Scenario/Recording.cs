@@ -15,6 +15,8 @@ public sealed record Recording
     [JsonPropertyName("height")] public int Height { get; init; } = 1080;
     [JsonPropertyName("frames")] public int Frames { get; init; }
     [JsonPropertyName("input")] public string Input { get; init; } = "";
+    [JsonPropertyName("loadout")] public Dictionary<string, string> Loadout { get; init; } = new();
+    [JsonPropertyName("energy")] public float? Energy { get; init; }
 
     static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

@@ -6,7 +6,8 @@ namespace Codefall.Desktop.Scenario;
 /// What a run will do, worked out from the command line (or a recording) before anything starts:
 /// the scene, seed, screen size, frame count and input script. Problems come back as one line.
 /// </summary>
-public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int Width, int Height, int? Frames, InputScript? Script, Recording? Replay)
+public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int Width, int Height, int? Frames, InputScript? Script, Recording? Replay,
+    IReadOnlyDictionary<string, string> Loadout, float? Energy)
 {
     /// <summary>Builds the plan, or returns false with one line for stderr.</summary>
     public static bool TryCreate(HostOptions options, out RunPlan plan, out string error)
@@ -41,7 +42,8 @@ public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int
             return false;
         }
         var (w, h) = replay is not null ? (replay.Width, replay.Height) : options.ScreenSize;
-        plan = new RunPlan(scenes, scene, replay?.Seed ?? options.Seed, w, h, replay?.Frames ?? options.Frames, script, replay);
+        plan = new RunPlan(scenes, scene, replay?.Seed ?? options.Seed, w, h, replay?.Frames ?? options.Frames, script, replay,
+            replay?.Loadout ?? options.Loadout, replay is not null ? replay.Energy : options.Energy);
         return true;
     }
 }

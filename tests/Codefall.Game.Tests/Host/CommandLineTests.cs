@@ -39,6 +39,20 @@ public class CommandLineTests
         Assert.Equal((1920, 1080), plain.ScreenSize);
     }
 
+    [Fact]
+    public void The_energy_aid_sets_the_hero_s_energy_once_the_scene_has_started_clamped_to_the_maximum()
+    {
+        var parsed = HostCommandLine.Parse(["--loadout", "u=120, I=113,O=333", "--energy", "80"]).Options!;
+        Assert.Equal(new Dictionary<string, string> { ["U"] = "120", ["I"] = "113", ["O"] = "333" }, parsed.Loadout);
+        foreach (var (amount, expected) in new[] { ("80", 80.0), ("500", 100.0) })
+        {
+            var (code, output, _) = Run("--headless", "--energy", amount, "--frames", "30", "--dump", "asset:PlayerBaseAttribute");
+            Assert.Equal(0, code);
+            using var doc = JsonDocument.Parse(output);
+            Assert.Equal(expected, doc.RootElement.GetProperty("objects").GetProperty("asset:PlayerBaseAttribute").GetProperty("playerCurrentMp").GetDouble());
+        }
+    }
+
     static (int Code, string Out, string Err) Run(params string[] args)
     {
         var parsed = HostCommandLine.Parse(args);

@@ -48,7 +48,9 @@ public static class MainScene
         var follow = cameraObject.AddComponent<CameraFollow>();
         follow.target = hero.transform;
 
-        new SceneObject("GameManager").AddComponent<EnergyControl>();
+        var manager = new SceneObject("GameManager");
+        manager.AddComponent<EnergyControl>();
+        manager.AddComponent<StartOptionsApplier>();
         BuildShadowPool(art, hero);
         BuildSoundManager();
         BuildTouchControls(hero.GetComponent<Main>()!);

@@ -1,0 +1,44 @@
+using Codefall.Game.Hero;
+
+namespace Codefall.Game.Flow;
+
+/// <summary>
+/// Testing aids the command line hands to the game: skill codes written into the slots at start and
+/// the hero's energy once the scene has started.
+/// </summary>
+public static class StartOptions
+{
+    /// <summary>Skill codes by slot key ("U", "I", "O").</summary>
+    public static Dictionary<string, string> Loadout = new();
+    public static float? Energy;
+
+    /// <summary>Applies the loadout to the slots; set by the skill system when it is part of the game.</summary>
+    public static Action<string, string>? ApplyLoadout;
+}
+
+/// <summary>Applies <see cref="StartOptions"/> once the hero's own start-up (energy 5 and the first tick) is done.</summary>
+public sealed class StartOptionsApplier : Behaviour
+{
+    public bool applied;
+    int _frames;
+
+    public override void Update()
+    {
+        // One frame after start: the energy keeper has set its starting energy by then.
+        if (applied || _frames++ < 1 || !Main.instance) return;
+        applied = true;
+        if (StartOptions.ApplyLoadout is { } apply)
+        {
+            foreach (var (slot, code) in StartOptions.Loadout)
+            {
+                try { apply(slot, code); }
+                catch (ArgumentException e) { Log.Error(e.Message, this); }
+            }
+        }
+        else if (StartOptions.Loadout.Count > 0)
+        {
+            Log.Warning("The skill slots are not part of this scene; the loadout is left unused.", this);
+        }
+        if (StartOptions.Energy is { } energy && EnergyControl.Instance) EnergyControl.Instance.SetEnergy(energy);
+    }
+}
