@@ -57,18 +57,35 @@ public static class RelicIcons
         // The bail it hangs from.
         c.Circle(11, 2, 2, Palette.GoldDark);
         c.Set(10, 0, Palette.Gold);
-        c.FillCircle(11, 13, 9, Palette.Gold);
-        GoldShade(c);
-        c.Circle(11, 13, 6, Palette.GoldDark);
+        // One stone: a round coin; two: a wide oval; three: a downward triangle.
+        switch (gems)
+        {
+            case 1:
+                c.FillCircle(11, 13, 9, Palette.Gold);
+                GoldShade(c);
+                c.Circle(11, 13, 6, Palette.GoldDark);
+                break;
+            case 2:
+                c.FillEllipse(1, 6, 22, 15, Palette.Gold);
+                GoldShade(c);
+                c.Ellipse(4, 9, 16, 9, Palette.GoldDark);
+                break;
+            default:
+                c.FillPolygon(Palette.Gold, 2, 5, 21, 5, 12, 22, 11, 22);
+                GoldShade(c);
+                c.Polygon(Palette.GoldDark, 6, 7, 17, 7, 12, 17, 11, 17);
+                break;
+        }
         ReadOnlySpan<int> spots = gems switch
         {
             1 => [11, 13],
-            2 => [8, 13, 14, 13],
-            _ => [11, 10, 8, 15, 14, 15],
+            2 => [7, 13, 16, 13],
+            _ => [8, 9, 15, 9, 11, 13],
         };
         for (int i = 0; i < spots.Length; i += 2) Gem(c, spots[i], spots[i + 1]);
         // A small down-pointing notch under the gems: the cost goes down.
-        c.Set(11, 19, Palette.GoldDark); c.Set(10, 18, Palette.GoldDark); c.Set(12, 18, Palette.GoldDark);
+        int ny = gems == 3 ? 19 : 18;
+        c.Set(11, ny + 1, Palette.GoldDark); c.Set(10, ny, Palette.GoldDark); c.Set(12, ny, Palette.GoldDark);
     }
 
     static void Gem(PixelCanvas c, int x, int y)
@@ -159,18 +176,21 @@ public static class RelicIcons
         c.FillRect(16, 2, 6, 2, Palette.White);
     }
 
-    // 9: a larger energy store: a cyan crystal in a gold setting, with a plus.
+    // 9: a larger energy store: a cyan crystal held in a gold stand, with a plus.
     static void Crystal(PixelCanvas c)
     {
-        c.FillPolygon(Palette.Cyan, 11, 2, 17, 8, 17, 15, 11, 21, 6, 15, 6, 8);
-        c.FillPolygon(Palette.CyanLight, 11, 2, 11, 21, 6, 15, 6, 8);
-        c.Line(11, 3, 11, 20, Palette.White);
-        c.FillPolygon(Palette.CyanDark, 17, 11, 17, 15, 12, 20, 12, 15);
-        c.FillRect(4, 10, 16, 3, Palette.Gold);
-        c.HLine(4, 19, 10, Palette.GoldLight);
-        c.HLine(4, 19, 12, Palette.GoldDark);
-        c.FillRect(19, 1, 2, 6, Palette.White);
-        c.FillRect(17, 3, 6, 2, Palette.White);
+        c.FillPolygon(Palette.Gold, 3, 9, 20, 9, 16, 15, 7, 15);
+        c.FillRect(9, 15, 6, 3, Palette.Gold);
+        c.FillEllipse(4, 17, 16, 6, Palette.Gold);
+        c.FillPolygon(Palette.Gold, 3, 9, 6, 9, 8, 2, 6, 2);
+        c.FillPolygon(Palette.Gold, 17, 9, 20, 9, 17, 2, 15, 2);
+        GoldShade(c);
+        c.FillPolygon(Palette.Cyan, 11, 1, 15, 6, 15, 10, 11, 14, 8, 10, 8, 6);
+        c.FillPolygon(Palette.CyanLight, 11, 1, 11, 14, 8, 10, 8, 6);
+        c.Line(11, 2, 11, 12, Palette.White);
+        c.HLine(6, 17, 12, Palette.GoldDark);
+        c.FillRect(19, 0, 2, 6, Palette.White);
+        c.FillRect(17, 2, 6, 2, Palette.White);
     }
 
     // 10: energy comes back faster: a sun disc with a cyan heart.
