@@ -26,12 +26,15 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
-    /// A new game. Static single-instance fields of the given assemblies are reset first, so nothing
-    /// leaks from the previous test.
+    /// A new game. Static fields of the game's assembly (when loaded) and of the given assemblies are
+    /// reset first, so nothing leaks from the previous test.
     /// </summary>
     public static TestGame Create(Action<SceneRegistry>? scenes = null, ulong seed = 1, int screenWidth = 1920, int screenHeight = 1080,
         params Assembly[] resetStaticsOf)
     {
+        // The game's own statics always start afresh; other assemblies (a test's fixtures) when asked.
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (a.GetName().Name == "Codefall.Game" && Array.IndexOf(resetStaticsOf, a) < 0) StaticState.Reset(a);
         foreach (var a in resetStaticsOf) StaticState.Reset(a);
         var registry = new SceneRegistry();
         scenes?.Invoke(registry);
