@@ -30,5 +30,10 @@ public sealed class UISlot : Behaviour
         else Log.Warning($"UISlot on '{name}' has no RectTransform.", this);
     }
 
-    public override string ToString() => $"{name} (slot of {(parent ? parent.name : "none")}, {(image ? "image" : "no image")}, state {state})";
+    /// <summary>Its parent when created (the slot it belongs to).</summary>
+    public Transform? Parent => parent;
+    /// <summary>Its own UI rectangle.</summary>
+    public RectTransform? Rect => rect;
+    /// <summary>Its image.</summary>
+    public UiImage? Image => image;
 }

@@ -107,5 +107,6 @@ public class SlotCodeTests
         Assert.Equal("Slot", sub.gameObject.tag);
         Assert.Equal(new Vector2(120, 40), sub.originalPos);
         Assert.Equal(0, sub.state);
+        Assert.Equal("SlotU", sub.Parent!.name);
     }
 }
