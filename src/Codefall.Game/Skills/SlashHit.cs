@@ -1,0 +1,42 @@
+using System.Collections;
+using Codefall.Game.Hero;
+
+namespace Codefall.Game.Skills;
+
+/// <summary>A "113" flying slash: switched on, it leaves from its launch point the way the hero faces and switches itself off after its flight time.</summary>
+public sealed class SlashHit : Behaviour
+{
+    /// <summary>Flight speed.</summary>
+    public float velocity;
+    public RigidBody? rb;
+    /// <summary>Launch point.</summary>
+    public SceneObject? SlashPoint;
+    /// <summary>Flight time in seconds.</summary>
+    public float Time;
+
+    public override void Awake()
+    {
+        if (!rb) rb = GetComponent<RigidBody>();
+    }
+
+    public override void OnEnable()
+    {
+        if (SlashPoint) transform.position = SlashPoint.transform.position;
+        StartRoutine(FlySomeTime());
+    }
+
+    /// <summary>Turns and pushes the slash by the hero's facing of this moment.</summary>
+    public void Fly()
+    {
+        int face = Main.instance ? Main.instance.face_Dir : 1;
+        transform.localScale = new Vector3(face * 4, 4, 1);
+        if (rb) rb.velocity = new Vector2(velocity * face, 0);
+    }
+
+    public IEnumerator FlySomeTime()
+    {
+        Fly();
+        yield return Wait.Seconds(Time);
+        gameObject.SetActive(false);
+    }
+}
