@@ -98,7 +98,7 @@ public static class HeroSkillAnimations
         (HitBox("122"), "122", new(0.12f, 0.12f), new(0.20f, 0.18f)),
         (HitBox("123"), "123", new(0.17f, 0.13f), new(0.26f, 0.08f)),
         (HitBox("222"), "222", new(0.10f, 0.08f), new(0.20f, 0.16f)),
-        (HitBox("333"), "333", new(0.00f, 0.14f), new(0.34f, 0.30f)),
+        (HitBox("333"), "333", new(0.00f, 0.15f), new(0.34f, 0.30f)),
         (HitBox(Counter200State), "PlayerAttackHeavy", new(0.12f, 0.16f), new(0.20f, 0.24f)),
         (HitBox("223"), "PlayerAttackHeavy", new(0.00f, 0.04f), new(0.36f, 0.08f)),
     ];
