@@ -368,10 +368,12 @@ public sealed class HeroSkillArt
                 float a = (k * 60 + i * 25) * MathF.PI / 180f;
                 int mx = tip.x + (int)MathF.Round(r * MathF.Cos(a)), my = tip.y + (int)MathF.Round(r * 0.8f * MathF.Sin(a));
                 if (!c.IsFilled(mx, my)) c.Set(mx, my, k % 2 == 0 ? Palette.CyanLight : Palette.Cyan);
+                if (i >= 2 && !c.IsFilled(mx + 1, my)) c.Set(mx + 1, my, Palette.CyanLight);
             }
             // The gathered charge: a core that grows and starts to flare.
             int core = 1 + i / 3;
-            c.FillCircle(tip.x, tip.y, core, Palette.Cyan);
+            c.FillCircle(tip.x, tip.y, core, Palette.CyanLight);
+            if (core > 1) c.FillCircle(tip.x, tip.y, core - 1, Palette.Cyan);
             c.Set(tip.x, tip.y, Palette.White);
             if (i >= 5) Arc(c, tip.x + 0.5f, tip.y + 0.5f, core + 2, 1f, 0f, 359f, Palette.CyanLight, Palette.CyanLight, density: 0.5f);
             if (i >= 3) Halo(c, Palette.CyanDark, Palette.CyanDark, 0.2f * (i - 2), reach: 2);
@@ -718,7 +720,7 @@ public sealed class HeroSkillArt
             // Dust kicked up by the feet digging in, and streaks pulling back past the hero.
             if (i >= 2) Glyphs(c, Palette.WoodLight, Palette.Sand, 22 + i % 2, 29, 1, 24 + i % 3, 30, 1, 7 - i % 2, 30, 1);
             if (i >= 3) HeroFx.SpeedLines(c, 14, 24, 31 - i % 2, 19, 25 - i % 2, 31, 24, 26, 31);
-            if (i >= 5) Halo(c, Palette.CyanDark, Palette.CyanDark, 0.3f, reach: 2);
+            if (i >= 5) Halo(c, Palette.CyanLight, Palette.CyanDark, 0.3f, reach: 2);
             f[i] = c;
         }
         return f;
