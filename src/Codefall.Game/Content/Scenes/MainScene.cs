@@ -8,6 +8,7 @@ using Codefall.Game.Flow;
 using Codefall.Game.Hero;
 using Codefall.Game.Hud;
 using Codefall.Game.Mobile;
+using Codefall.Game.Skills;
 
 namespace Codefall.Game.Content;
 
@@ -52,7 +53,8 @@ public static class MainScene
         manager.AddComponent<EnergyControl>();
         manager.AddComponent<StartOptionsApplier>();
         BuildShadowPool(art, hero);
-        BuildSoundManager();
+        var sounds = BuildSoundManager();
+        MainSceneSkills.Build(hero, hud, sounds);
         BuildTouchControls(hero.GetComponent<Main>()!);
         _ = hud;
     }
@@ -83,6 +85,7 @@ public static class MainScene
             c.FindState(HeroAnimations.Attack3State)!.AddBehaviour(new StateSound { clip = HeroSounds.HeavyFinisher, volume = 0.7f });
             c.FindState(HeroAnimations.HurtState)!.AddBehaviour(new StateSound { clip = SoundBank.Clip(SoundRecipes.Hurt.Name) });
             c.FindState(HeroAnimations.DeathState)!.AddBehaviour(new StateSound { clip = HeroSounds.Death });
+            HeroSkillAnimations.Extend(c, HeroSkillArt.Build(), new End120());
         });
 
         var main = hero.AddComponent<Main>();
@@ -150,7 +153,7 @@ public static class MainScene
         new SceneObject("ShadowPool").AddComponent<Shadowpool>().Shadow = template;
     }
 
-    static void BuildSoundManager()
+    static SoundManager BuildSoundManager()
     {
         var go = new SceneObject("SoundManager");
         var manager = go.AddComponent<SoundManager>();
@@ -158,6 +161,7 @@ public static class MainScene
         manager.beHitSounds = HeroSounds.BeHitClips();
         manager.hitAudioSources = Sources(go, "Hit", 3);
         manager.beHitAudioSources = Sources(go, "BeHit", 3);
+        return manager;
     }
 
     static AudioSource[] Sources(SceneObject parent, string name, int count)
