@@ -49,7 +49,8 @@ internal static class CasterLooks
         int bright = h.Fx(Glow(7, Leaf, LeafLight));
         h.Add("fx", Glow(5, Leaf, LeafLight), 3, 3, 4, -20, z: 5, parent: "weapon");
 
-        var rest = new Key { front = 18, back = 10, weapon = 0 };
+        // An old druid, stooped, leaning on the staff planted ahead of him.
+        var rest = new Key { front = 50, back = 10, weapon = 14, lean = -8, head = -4 };
         var attack = h.Keyed(
             K(rest, front: 60, weapon: 20, lean: 2),
             K(rest, front: 140, weapon: 40, lean: 8, x: -1, fx: glow),
@@ -115,7 +116,8 @@ internal static class CasterLooks
         int small = h.Fx(FlameJet(0)), big = h.Fx(FlameJet(1)), fading = h.Fx(FlameJet(2));
         h.Add("fx", FlameJet(0), 4, 0, 1, 9, z: 6, parent: "armFront");
 
-        var rest = new Key { front = 35, back = 10, weapon = 0 };
+        // The orb is held out ahead, as if about to be thrown.
+        var rest = new Key { front = 75, back = 20, weapon = 0, lean = 2 };
         var attack = h.Keyed(
             K(rest, front: 70, back: 40, lean: 2),
             K(rest, front: 130, back: 110, lean: 8, x: -1),
@@ -183,7 +185,7 @@ internal static class CasterLooks
         h.Add("armFront", Sleeve(4, 7, Purple, PurpleDeep, Mist), 1, 0, 3, -11, z: 4, parent: "torso", ownOutline: true);
         h.Add("weapon", Scythe(), 3, 20, 1, 7, z: 3, parent: "armFront");
 
-        var rest = new Key { front = 20, back = 5, weapon = 8, lean = -6 };
+        var rest = new Key { front = 55, back = 5, weapon = -28, lean = -10, head = -6 };
         var attack = h.Keyed(
             K(rest, front: 150, weapon: 80, lean: 10, x: -1),
             K(rest, front: 175, weapon: 115, lean: 12, x: -2, head: 6),
@@ -238,7 +240,8 @@ internal static class CasterLooks
         int gleam = h.Fx(Radiance(0)), shine = h.Fx(Radiance(1)), burst = h.Fx(Radiance(2));
         h.Add("fx", Radiance(0), 7, 7, 0, -11, z: 5, parent: "weapon");
 
-        var rest = new Key { front = 25, back = 10, weapon = 0 };
+        // The sun sceptre is held up ahead like a lamp.
+        var rest = new Key { front = 120, back = 10, weapon = 0 };
         var attack = h.Keyed(
             K(rest, front: 90, back: 30, weapon: 0, lean: 2),
             K(rest, front: 150, back: 60, weapon: 0, lean: 6, fx: gleam),

@@ -31,6 +31,37 @@ internal static class EnemyPaint
     }
 
     /// <summary>
+    /// Whatever reaches the frame's border (a staff's foot on the ground row, a blade's tip) becomes
+    /// outline there, so every figure stays closed by its outline even where the frame cuts it.
+    /// </summary>
+    public static PixelCanvas SealEdges(this PixelCanvas c)
+    {
+        int w = c.width, h = c.height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (x != 0 && y != 0 && x != w - 1 && y != h - 1) continue;
+                var p = c.Get(x, y);
+                if (p.a == 0) continue;
+                var o = Palette.Outline;
+                o.a = p.a;
+                c.Set(x, y, o);
+            }
+        return c;
+    }
+
+    /// <summary>Moves the picture down so its lowest pixel sits on the last row: a pose that lifts the feet still stands.</summary>
+    public static PixelCanvas Settle(this PixelCanvas c)
+    {
+        if (c.Bounds() is not { } b) return c;
+        int drop = c.height - (b.y + b.height);
+        if (drop <= 0) return c;
+        var moved = new PixelCanvas(c.width, c.height).Blit(c, 0, drop);
+        moved.Pixels.AsSpan().CopyTo(c.Pixels);
+        return c;
+    }
+
+    /// <summary>
     /// The hurt tint in palette colours: every pixel but the outline becomes the red of its brightness,
     /// so the frame reads as "flushed red" without leaving the palette.
     /// </summary>

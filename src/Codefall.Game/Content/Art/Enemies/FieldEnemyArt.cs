@@ -81,8 +81,11 @@ public sealed class FieldEnemyArt
             foreach (var c in def.clips)
             {
                 foreach (var f in c.frames)
+                {
                     if (f.width != def.width || f.height != def.height)
                         throw new InvalidOperationException($"Clip {def.name}/{c.clip} has a {f.width} × {f.height} frame in a {def.width} × {def.height} set.");
+                    f.SealEdges();
+                }
                 atlas.AddClip($"{def.name}/{c.clip}", c.frames, c.fps, c.loop, SpritePivot.Feet, PixelsPerUnit);
             }
         atlas.Bake();

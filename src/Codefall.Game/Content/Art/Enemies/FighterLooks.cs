@@ -192,10 +192,10 @@ internal static class FighterLooks
         h.Add("torso", RogueTorso(), 4, 8, h.feetX, h.hipY, z: 0);
         h.Add("cape", RogueScarf(), 5, 1, -1, -7, z: -4, parent: "torso");
         h.Add("armBack", RogueArm(back: true), 1, 0, -2, -6, z: -3, parent: "torso");
-        h.Add("dagger2", Dagger(), 1, 6, 0, 5, z: -3, parent: "armBack");
+        h.Add("dagger2", Dagger(), 1, 8, 0, 5, z: -3, parent: "armBack");
         h.Add("head", RogueHood(), 3, 7, 1, -7, z: 1, parent: "torso");
         h.Add("armFront", RogueArm(back: false), 1, 0, 2, -6, z: 3, parent: "torso", ownOutline: true);
-        h.Add("weapon", Dagger(), 1, 6, 0, 5, z: 2, parent: "armFront");
+        h.Add("weapon", Dagger(), 1, 8, 0, 5, z: 4, parent: "armFront");
         int star = h.Fx(ShurikenInHand());
         h.Add("fx", ShurikenInHand(), 2, 2, 0, 6, z: 4, parent: "armFront");
 
@@ -308,10 +308,10 @@ internal static class FighterLooks
 
     static PixelCanvas Dagger()
     {
-        var c = new PixelCanvas(3, 8);
-        c.VLine(1, 0, 4, Mist).Put(2, 2, Stone).Put(2, 3, Stone).Put(2, 4, Stone);
-        c.HLine(0, 2, 5, Stone);
-        c.VLine(1, 6, 7, Blood);
+        var c = new PixelCanvas(3, 10);
+        c.VLine(1, 0, 6, Mist).VLine(2, 2, 6, Stone);
+        c.HLine(0, 2, 7, Stone);
+        c.VLine(1, 8, 9, Blood);
         return c;
     }
 

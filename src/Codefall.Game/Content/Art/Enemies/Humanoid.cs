@@ -133,16 +133,19 @@ internal sealed class Humanoid
 
     public PixelCanvas[] Idle(Key rest)
     {
+        // Breathing: the torso sinks a pixel while the arms lag a frame behind it, so every frame differs from the next.
         int[] breathe = [0, 0, 1, 1];
+        int[] arms = [0, 1, 1, 0];
         var frames = new PixelCanvas[4];
         for (int i = 0; i < 4; i++)
         {
             var k = rest;
             k.y += breathe[i];
-            k.front += i == 2 ? -3 : 0;
-            k.weapon += i == 3 ? 3 : 0;
             if (ambientFx is { } fx) k.fx = fx[i % fx.Length];
-            frames[i] = Draw(k);
+            var p = rig.Pose();
+            Apply(p, k);
+            p.Move("armFront", 0, arms[i] - breathe[i]).Move("armBack", 0, arms[i] - breathe[i]);
+            frames[i] = rig.Draw(p);
         }
         return frames;
     }

@@ -23,7 +23,7 @@ internal static class WolfLook
         int[] breathe = [0, 0, 1, 1];
         var idle = rig.Frames(4, (p, i) => p
             .Move("body", 0, breathe[i]).Move("head", 0, i == 3 ? 1 : 0)
-            .Turn("tail", 10 + (i % 2) * 8));
+            .Turn("tail", 10 + (i % 2) * 10));
 
         int[] swing = [22, 12, -8, -22, -12, 8];
         int[] bob = [0, 0, 1, 0, 0, 1];
@@ -47,6 +47,7 @@ internal static class WolfLook
             rig.Draw(p => Crouch(p, 2).Turn("foreNear", -15).Turn("foreFar", -10).Turn("head", -8)),
             rig.Draw(p => p.Move("body", 0, 1).Turn("tail", 14)),
         };
+        foreach (var f in attack) f.Settle();
 
         var hurt = new[]
         {
