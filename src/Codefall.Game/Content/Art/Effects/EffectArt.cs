@@ -354,7 +354,7 @@ public sealed class EffectArt
             c.Put(x, y, col);
             if (f < 4 && k % 2 == 0) c.Put(x, y - 1, col).Put(x + 1, y, col);
         }
-        if (f == 0) c.FillCircle(12, 12, 3, Red).FillCircle(12, 12, 1, Ember);
+        if (f == 0) c.FillCircle(12, 12, 3, Blood).FillCircle(12, 12, 1, Red);
         return c;
     }
 
