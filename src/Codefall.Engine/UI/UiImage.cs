@@ -27,13 +27,17 @@ public sealed class UiImage : UiGraphic
     public float fillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value); }
 
     /// <summary>Sizes the element to its sprite's pixels (one pixel per canvas unit), keeping its anchor point.</summary>
+    /// <summary>Sizes the element to its sprite: pixels × 100 / the sprite's pixels per unit.</summary>
     public void SetNativeSize()
     {
         if (sprite is null) return;
         var rt = rectTransform;
         var a = rt.anchorMin;
         if (rt.anchorMax != a) rt.anchorMax = a;
-        rt.sizeDelta = new Vector2(sprite.rect.width, sprite.rect.height);
+        // A sprite of 100 pixels per unit shows pixel for pixel; one made for a larger UI scale (25
+        // pixels per unit: each art pixel four canvas units) shows that much bigger.
+        float k = 100f / sprite.pixelsPerUnit;
+        rt.sizeDelta = new Vector2(sprite.rect.width * k, sprite.rect.height * k);
     }
 
     internal override void Emit(UiDrawList list, float alpha, in ScreenFrame frame)

@@ -142,5 +142,13 @@ public class LayoutTests
         // Anchored at the canvas's lower-left corner, centred on it, 2:1 inside 100 × 100.
         UiKit.Near(new Rect(-50, -25, 100, 50), q.Rect);
         Assert.Equal(new Rect(0, 0, 32, 16), q.Source);
+
+        // A sprite made for four canvas units per pixel (25 pixels per unit) is shown four times as big.
+        var big = UiKit.Sprite(24, 24);
+        img.sprite = new Sprite(big.texture, big.rect, big.pivot, 25f);
+        img.preserveAspect = false;
+        img.SetNativeSize();
+        game.Step();
+        Assert.Equal(new Vector2(96, 96), img.rectTransform.rect.size);
     }
 }

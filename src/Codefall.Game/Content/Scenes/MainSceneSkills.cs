@@ -253,7 +253,7 @@ public static class MainSceneSkills
     {
         var backdrop = DemoBackdrop.Build();
         var root = new SceneObject("SkillSlots", hudCanvas);
-        root.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(700, -80), new Vector2(720, 140));
+        root.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(930, -80), new Vector2(940, 140));
         var choice = root.AddComponent<UISkillChoice>();
         choice.defaultSprite = icons.emptySlot;
         foreach (var code in SkillCodes.All)
@@ -271,24 +271,24 @@ public static class MainSceneSkills
             panelImage.sprite = backdrop.panel;
             panelImage.color = new Color(1, 1, 1, 0.85f);
             panelImage.raycastTarget = false;
-            panelImage.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(120 + 240 * s, 0), new Vector2(228, 136));
+            panelImage.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(160 + 310 * s, 0), new Vector2(300, 124));
 
             var key = new SceneObject($"Slot{keys[s]}Key", panel).AddComponent<UiText>();
             key.text = keys[s];
             key.fontSize = 26;
             key.color = Color.Hex("#8ff0f0");
             key.alignment = TextAnchor.UpperLeft;
-            key.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(22, -20), new Vector2(30, 30));
+            key.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -18), new Vector2(30, 30));
 
             var picture = new SceneObject($"Slot{keys[s]}Picture", panel).AddComponent<UiImage>();
             picture.raycastTarget = false;
-            picture.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(84, -46), new Vector2(72, 72));
+            picture.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(68, -62), new Vector2(96, 96));
             choice._3TargetSprites.Add(picture);
 
             var text = new SceneObject($"Slot{keys[s]}Describe", panel).AddComponent<UiText>();
             text.fontSize = 18;
             text.alignment = TextAnchor.UpperLeft;
-            text.rectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(114, 26), new Vector2(210, 44));
+            text.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -84), new Vector2(160, 66));
             choice._3TextMesh.Add(text);
             choice.DefaultDescribe.Add(SkillTexts.EmptySlotDescription(s));
 
@@ -297,7 +297,7 @@ public static class MainSceneSkills
             {
                 var sub = new SceneObject($"Sub{keys[s]}{i}", panel);
                 var image = sub.AddComponent<UiImage>();
-                image.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(150 + 26 * i - 0, -30), new Vector2(24, 24));
+                image.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(158 + 34 * i, -26), new Vector2(30, 30));
                 var slot = sub.AddComponent<UISlot>();
                 var view = sub.AddComponent<SubSlotView>();
                 view.slot = slot;

@@ -38,7 +38,7 @@ public class IconArtTests
     }
 
     [Fact]
-    public void EveryIconIs24PixelsSquareWithACentrePivotAt100PixelsPerUnit()
+    public void EveryIconIs24PixelsSquareWithACentrePivotShownAtFourUnitsAPixel()
     {
         var sprites = new List<Sprite> { Art.Value.emptySlot };
         foreach (var code in SkillIcons.Codes) sprites.Add(Art.Value.Skill(code));
@@ -48,7 +48,7 @@ public class IconArtTests
         {
             Assert.Equal((24, 24), (s.rect.width, s.rect.height));
             Assert.Equal(new Vector2(12, 12), s.pivot);
-            Assert.Equal(100f, s.pixelsPerUnit);
+            Assert.Equal(IconArt.UiPixelsPerUnit, s.pixelsPerUnit);
             Assert.Same(Art.Value.atlas.texture, s.texture);
         });
         Assert.Equal(sprites.Count, sprites.Distinct().Count());

@@ -8,6 +8,8 @@ namespace Codefall.Game.Content.Art.Icons;
 public sealed class IconArt
 {
     public const string EmptySlotName = "skill/empty";
+    /// <summary>Pixels per unit of the icons: 25, so each art pixel is four canvas units.</summary>
+    public const float UiPixelsPerUnit = 25f;
 
     public SpriteAtlas atlas { get; }
     /// <summary>The picture of a slot whose code names no skill.</summary>
@@ -32,10 +34,11 @@ public sealed class IconArt
     public static IconArt Build()
     {
         var atlas = new SpriteAtlas("icons");
-        foreach (var code in SkillIcons.Codes) atlas.Add(SkillName(code), SkillIcons.Draw(code), SpritePivot.Centre);
-        atlas.Add(EmptySlotName, SkillIcons.DrawEmpty(), SpritePivot.Centre);
-        for (int i = 0; i < StoneIcons.Count; i++) atlas.Add(StoneName(i), StoneIcons.Draw(i), SpritePivot.Centre);
-        for (int i = RelicIcons.First; i <= RelicIcons.Last; i++) atlas.Add(RelicName(i), RelicIcons.Draw(i), SpritePivot.Centre);
+        // Icons are shown at four canvas units per art pixel, so their native size is 96 × 96.
+        foreach (var code in SkillIcons.Codes) atlas.Add(SkillName(code), SkillIcons.Draw(code), SpritePivot.Centre, UiPixelsPerUnit);
+        atlas.Add(EmptySlotName, SkillIcons.DrawEmpty(), SpritePivot.Centre, UiPixelsPerUnit);
+        for (int i = 0; i < StoneIcons.Count; i++) atlas.Add(StoneName(i), StoneIcons.Draw(i), SpritePivot.Centre, UiPixelsPerUnit);
+        for (int i = RelicIcons.First; i <= RelicIcons.Last; i++) atlas.Add(RelicName(i), RelicIcons.Draw(i), SpritePivot.Centre, UiPixelsPerUnit);
         atlas.Bake();
         return new IconArt(atlas);
     }
