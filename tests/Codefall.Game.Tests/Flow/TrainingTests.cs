@@ -1,6 +1,7 @@
 using Codefall.Game.Content;
 using Codefall.Game.Content.Text;
 using Codefall.Game.Hero;
+using Codefall.Game.Flow;
 using Codefall.Game.Mobile;
 
 namespace Codefall.Game.Tests.Flow;
@@ -122,6 +123,65 @@ public class TrainingTests
         Assert.True(manager!);
         Assert.Single(EngineObject.FindAll<MobileInputManager>(includeInactive: true));
     }
+}
+
+public class TrainingDummyTests
+{
+    static (TestGame, SceneObject, TrainingDummy) AtTheFirstDummy()
+    {
+        GameFont.EnsureLoaded();
+        var game = TestGame.Create(GameScenes.Register);
+        SceneSets.Load(GameScenes.DefaultStart);
+        game.Step();
+        SceneSets.Activate();
+        game.Step(2);
+        var hero = SceneObject.FindWithTag("Player")!;
+        var dummy = game.Get("TrainingDummy1").GetComponent<TrainingDummy>()!;
+        game.Hold(Key.D);
+        // Let go early enough that braking (about a unit from the top speed) stops in front of it.
+        game.StepUntil(() => hero.transform.position.X > dummy.transform.position.X - 2.1f, 300);
+        game.Release(Key.D);
+        game.StepSeconds(0.8f);
+        Assert.InRange(dummy.transform.position.X - hero.transform.position.X, 0.4f, 1.4f);
+        return (game, hero, dummy);
+    }
+
+    [Fact]
+    public void A_basic_swing_makes_the_dummy_flash_with_the_attack_tag()
+    {
+        var (game, _, dummy) = AtTheFirstDummy();
+        using var _g = game;
+        Assert.Equal(0, dummy.hits);
+        game.Tap(Key.J);
+        game.StepUntil(() => dummy.hits > 0, 60);
+        Assert.Equal("PlayerAttack", dummy.lastTag);
+        Assert.NotEqual(Color.white, dummy.sprite!.color);
+        game.StepSeconds(0.5f);
+        Assert.Equal(Color.white, dummy.sprite!.color);
+    }
+
+    [Theory]
+    [InlineData("100")]
+    [InlineData("113")]
+    public void A_skill_s_hit_box_reaches_the_dummy_with_the_skill_code(string code)
+    {
+        var (game, _, dummy) = AtTheFirstDummy();
+        using var _g = game;
+        Codefall.Game.Flow.StartOptions.ApplyLoadout!("U", code);
+        Codefall.Game.Hero.EnergyControl.Instance!.SetEnergy(100);
+        game.Step();
+        game.Tap(Key.U);
+        game.StepUntil(() => dummy.lastTag == code, 120);
+        Assert.True(dummy.hits >= 1);
+    }
+
+    [Theory]
+    [InlineData("PlayerAttack", true)]
+    [InlineData("PlayerAttackHeavy", true)]
+    [InlineData("333", true)]
+    [InlineData("EnemyAttack", false)]
+    [InlineData("Untagged", false)]
+    public void Only_the_hero_s_hit_tags_count(string tag, bool counts) => Assert.Equal(counts, TrainingDummy.IsHeroHit(tag));
 }
 
 /// <summary>State names read in these tests.</summary>

@@ -22,5 +22,23 @@ public static class GameScenes
         TrainingLevel.Build(scene);
         // The training ground starts past the chapter's unlocks: walking, jumping and dashing are on.
         new SceneObject("TrainingAbilities").AddComponent<AbilityGrant>();
+        // Two dummies a few steps from the entrance to try attacks and skills on.
+        var dummy = Codefall.Game.Content.Art.Props.DummyArt.Build();
+        for (int i = 0; i < 2; i++) Dummy($"TrainingDummy{i + 1}", dummy, new Vector3(-12.5f + 3.5f * i, -3.515f, 0));
+    }
+
+    static void Dummy(string name, Sprite sprite, Vector3 feet)
+    {
+        var go = new SceneObject(name) { layer = LayerMask.NameToLayer("Enemy") };
+        go.transform.position = feet;
+        go.transform.localScale = new Vector3(4, 4, 1);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingOrder = 5;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.offset = new Vector2(0, 0.15f);
+        box.size = new Vector2(0.14f, 0.3f);
+        go.AddComponent<TrainingDummy>().sprite = sr;
     }
 }
