@@ -1,6 +1,7 @@
 using Codefall.Game.Enemies;
 using Codefall.Game.Hits;
 using Codefall.Game.Tests.Hero;
+using HitsComponent = Codefall.Game.Hits.Hits;
 
 namespace Codefall.Game.Tests.Enemies;
 
@@ -42,7 +43,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
     public RigidBody Body { get; private set; } = null!;
     public SpriteRenderer Sprite { get; private set; } = null!;
     public SceneObject HurtBox { get; private set; } = null!;
-    public Hits.Hits Hits { get; private set; } = null!;
+    public HitsComponent Hits { get; private set; } = null!;
     public HpTarget Target { get; private set; } = null!;
     public SceneObject AttackBox { get; private set; } = null!;
     public CrossScene Cross { get; private set; } = null!;
@@ -133,7 +134,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
         hurtCollider.size = new Vector2(0.6f, 1f);
         hurtCollider.isTrigger = true;
         Target = HurtBox.AddComponent<HpTarget>();
-        Hits = HurtBox.AddComponent<Hits.Hits>();
+        Hits = HurtBox.AddComponent<HitsComponent>();
         Hits.hpTarget = Target;
         Hits.rb = Body;
         Hits.force = Force;
