@@ -19,7 +19,7 @@ public sealed class CrossScene : Behaviour
     public SceneObject[] SlashPoint = [];
     public ParticleSystem? Blood;
     public ISwordRing? the130Start;
-    public ISwordRing? the133Start;
+    public Behaviour? the133Start;
     public HitMultiObjectControl? hitMultiObjectControl;
     public SceneObject? UI1;
     public SceneObject? UI2;

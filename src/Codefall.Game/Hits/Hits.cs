@@ -22,7 +22,7 @@ public sealed class Hits : Behaviour
     /// <summary>0 = basic hit point, 1 = heavy hit point; taken from the registry.</summary>
     public SceneObject?[] HitPoint = new SceneObject?[2];
     public ISwordRing? the130;
-    public ISwordRing? the133;
+    public Behaviour? the133;
     public Transform? _120HitPoint;
     /// <summary>This enemy's multi-hit effects, each with an animator.</summary>
     public SceneObject[] prepareHits = [];
