@@ -316,4 +316,20 @@ public class HitReceptionTests
         Assert.Equal(Color.white, rig.Sprite.color);
         Assert.True(rig.HurtBox.ActiveSelf);
     }
+
+    [Fact]
+    public void A_later_enemy_plugs_its_monster_number_in_with_a_damage_entry_of_its_own()
+    {
+        using var rig = new EnemyRig<RecordingBlademaster>(tune: r =>
+        {
+            HpTarget.SetEntry(7, MonsterEntry.Enemy(static t => t.GetComponentInParent<RecordingBlademaster>(), static t => t.NormalHp5));
+            r.Target.MonsterID = 7;
+            r.Target.NormalHp5 = 12;
+        });
+        rig.Begin();
+        Assert.Equal(12f, rig.Controller.maxhp);
+        rig.Strike("PlayerAttack");
+        AssertDamages(rig.Controller, 1.5f);
+        Assert.DoesNotContain(rig.Game.LogLines, l => l.Contains("no damage entry"));
+    }
 }
