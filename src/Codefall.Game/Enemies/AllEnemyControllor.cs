@@ -1,0 +1,240 @@
+using System.Collections;
+using Codefall.Game.Hero;
+
+namespace Codefall.Game.Enemies;
+
+/// <summary>
+/// Shared controller of the field enemies: a short entry, walking towards the player on the horizontal
+/// axis, facing, attacking within reach, damage, death, and the hit pause: the enemy's own time factor
+/// that freezes its animation and walking for a moment after each non-lethal hit.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The facing field face and the facing step Face are both names of the enemy's rules.")]
+public class AllEnemyControllor : Behaviour
+{
+    protected const string AnimStateParam = "AnimState";
+    protected const string AttackTrigger = "Attack";
+    protected const string HurtTrigger = "Hurt";
+    protected const string DeathTrigger = "Death";
+
+    static readonly Quaternion FacingRight = Quat.Euler(0, 0, 0);
+    static readonly Quaternion FacingLeft = Quat.Euler(0, 180, 0);
+
+    public float hp;
+    public float maxhp;
+    public SceneObject? Target;
+    public float movespeed;
+    public float JumpSpeed;
+    public RigidBody? RB;
+    public Animator? EnemyAnime;
+    public float followdistance;
+    public bool isAttack;
+    public bool isAlive;
+    public bool isbegin;
+    public bool isHurt;
+    /// <summary>0 = facing right, 1 = facing left (turned 180° about the vertical axis).</summary>
+    public int face;
+    public float timeFactor;
+    public float stopDuration;
+    public Routine? aiCoroutine;
+
+    bool _reportedNoAnimator;
+
+    public AllEnemyControllor()
+    {
+        timeFactor = 1f;
+        stopDuration = 0.1f;
+    }
+
+    public override void Awake()
+    {
+        // The enemy's own parts, unless the scene points elsewhere.
+        if (!EnemyAnime) EnemyAnime = GetComponent<Animator>();
+        if (!RB) RB = GetComponent<RigidBody>();
+    }
+
+    public override void Start()
+    {
+        if (Main.instance) Target = Main.instance.gameObject;
+        else Log.Warning($"{GetType().Name} on '{name}': no player to chase.", this);
+        TurnToTarget(setFace: true);
+        StartRoutine(GetIn());
+    }
+
+    public override void Update()
+    {
+        Move();
+        Face();
+    }
+
+    public override void OnDisable()
+    {
+        if (aiCoroutine is not null) StopRoutine(aiCoroutine);
+        aiCoroutine = null;
+    }
+
+    /// <summary>Entry: the enemy ignores damage and stands until it has begun.</summary>
+    public virtual IEnumerator GetIn()
+    {
+        yield return Wait.Seconds(1f);
+        isAlive = true;
+        isbegin = true;
+        Fight();
+    }
+
+    protected virtual void Fight()
+    {
+        if (isAlive && isbegin && aiCoroutine is null) aiCoroutine = StartRoutine(AI());
+    }
+
+    public virtual IEnumerator Attack()
+    {
+        isAttack = true;
+        yield return Wait.Seconds(3f);
+        isAttack = false;
+    }
+
+    protected virtual IEnumerator AI() => Decide(2f);
+
+    /// <summary>The decision loop: attack whenever the target is within reach, rest, look again next frame.</summary>
+    protected IEnumerator Decide(float rest)
+    {
+        while (true)
+        {
+            if (!isAlive || !isbegin)
+            {
+                aiCoroutine = null;
+                yield break;
+            }
+            if (Target && Distance() < followdistance && !isAttack)
+            {
+                isAttack = true;
+                yield return Attack();
+                yield return Wait.Seconds(rest);
+                isAttack = false;
+            }
+            yield return null;
+        }
+    }
+
+    protected virtual void Face()
+    {
+        if (isAttack || !isAlive || isHurt) return;
+        TurnToTarget(setFace: true);
+    }
+
+    protected virtual void Move()
+    {
+        bool moved = false;
+        if (Target && Distance() > followdistance && !isAttack && isAlive && !isHurt && isbegin)
+        {
+            var p = transform.position;
+            float x = Mathf.MoveTowards(p.X, Target.transform.position.X, movespeed * Time.deltaTime * timeFactor);
+            transform.position = new Vector3(x, p.Y, 0f);
+            moved = true;
+        }
+        if (EnemyAnime) EnemyAnime.SetInteger(AnimStateParam, moved ? 1 : 0);
+        else if (!_reportedNoAnimator)
+        {
+            _reportedNoAnimator = true;
+            Log.Warning($"{GetType().Name} on '{name}': no animator is set.", this);
+        }
+    }
+
+    public virtual void TakeDamage(float damage)
+    {
+        if (!isAlive || !isbegin) return;
+        hp -= damage;
+        if (hp < 0)
+        {
+            hp = 0;
+            isAlive = false;
+            Fire(DeathTrigger);
+            Invoke(nameof(CloseParent), 3f);
+        }
+        else
+        {
+            OnHit();
+        }
+    }
+
+    /// <summary>Starts the hit pause: the enemy's timeline stops for <see cref="stopDuration"/>.</summary>
+    public virtual void OnHit()
+    {
+        Log.Info("被击中！独立时间线暂停！", this);
+        isHurt = true;
+        // An attack under way keeps its animation.
+        if (!isAttack) Fire(HurtTrigger);
+        timeFactor = 0f;
+        StartRoutine(ResumeTimeAfterDelay(stopDuration));
+    }
+
+    /// <summary>Ends the hit pause after <paramref name="delay"/> seconds of game time; each hit runs its own.</summary>
+    public IEnumerator ResumeTimeAfterDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        isHurt = false;
+        timeFactor = 1f;
+        Log.Info("独立时间线恢复。", this);
+    }
+
+    /// <summary>Switches the holder object off; a delayed call after death and an animation event.</summary>
+    public void CloseParent()
+    {
+        var holder = transform.parent;
+        if (holder) holder.gameObject.SetActive(false);
+        else Log.Warning($"{GetType().Name} on '{name}': no holder object to switch off.", this);
+    }
+
+    /// <summary>Switches the enemy's own object off; an animation event.</summary>
+    public void Disappear() => gameObject.SetActive(false);
+
+    public override void LateUpdate()
+    {
+        if (EnemyAnime) EnemyAnime.speed = timeFactor;
+    }
+
+    /// <summary>Fires an animator trigger; an enemy without an animator just carries on.</summary>
+    protected void Fire(string trigger)
+    {
+        if (EnemyAnime) EnemyAnime.SetTrigger(trigger);
+    }
+
+    /// <summary>|own x − target x|; the reach and the ranges are measured on it.</summary>
+    protected float Distance() => MathF.Abs(transform.position.X - Target!.transform.position.X);
+
+    /// <summary>The facing rule: left of the target faces right, right of it faces left, level changes nothing.</summary>
+    protected void TurnToTarget(bool setFace)
+    {
+        if (!Target) return;
+        float dx = transform.position.X - Target.transform.position.X;
+        if (dx < 0)
+        {
+            transform.rotation = FacingRight;
+            if (setFace) face = 0;
+        }
+        else if (dx > 0)
+        {
+            transform.rotation = FacingLeft;
+            if (setFace) face = 1;
+        }
+    }
+
+    /// <summary>Takes an effect from the pool of <typeparamref name="T"/> and shows it with this enemy's facing.</summary>
+    protected void ShowFromPool<T>(Vector3 position) where T : EffectsBase
+    {
+        var pool = EffectPoolBase<T>.Instance;
+        if (!pool) return;
+        var effect = pool.GetEffect();
+        if (effect) effect.ShowAt(position, face);
+    }
+
+    /// <summary>The point above the target at a fixed world height, where strikes from the sky land.</summary>
+    protected bool TargetStrikePoint(float height, out Vector3 point)
+    {
+        point = default;
+        if (!Target) return false;
+        var t = Target.transform.position;
+        point = new Vector3(t.X, height, t.Z);
+        return true;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+
+namespace Codefall.Game.Enemies;
+
+/// <summary>
+/// A rogue with three ranges: a stab within reach, a thrown shuriken up to 1.5 reach lengths, and a
+/// special attack that blinks to the player up to 2 reach lengths.
+/// </summary>
+public class RogueControl : AllEnemyControllor
+{
+    public override IEnumerator Attack()
+    {
+        isAttack = true;
+        Fire(AttackTrigger);
+        yield return Wait.Seconds(1f);
+        isAttack = false;
+    }
+
+    /// <summary>Casts, turns to the player mid-cast, then throws.</summary>
+    public IEnumerator AttackSpell()
+    {
+        isAttack = true;
+        Fire("Spellcast");
+        yield return Wait.Seconds(0.5f);
+        TurnToTarget(setFace: true);
+        Fire("Throw");
+        yield return Wait.Seconds(1f);
+        isAttack = false;
+    }
+
+    public IEnumerator AttackSp()
+    {
+        isAttack = true;
+        Fire("SpecialAttack");
+        yield return Wait.Seconds(2f);
+        isAttack = false;
+    }
+
+    protected override IEnumerator AI()
+    {
+        while (true)
+        {
+            if (!isAlive || !isbegin)
+            {
+                aiCoroutine = null;
+                yield break;
+            }
+            if (Target && !isAttack)
+            {
+                float d = Distance();
+                float r = followdistance;
+                IEnumerator? chosen = null;
+                if (d < r) chosen = Attack();
+                else if (d < 1.5f * r) chosen = AttackSpell();
+                else if (d < 2f * r) chosen = AttackSp();
+                if (chosen is not null)
+                {
+                    isAttack = true;
+                    yield return chosen;
+                    yield return Wait.Seconds(2f);
+                    isAttack = false;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Animation event: the shuriken leaves at chest height.</summary>
+    public void ShurikenAppear() => ShowFromPool<ShurikenScript>(transform.position + new Vector3(0, 1, 0));
+
+    /// <summary>Animation event: blinks onto the player's x, keeping its own height.</summary>
+    public void Tp()
+    {
+        if (!Target) return;
+        var t = Target.transform.position;
+        transform.position = new Vector3(t.X, transform.position.Y, t.Z);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+
+namespace Codefall.Game.Enemies;
+
+/// <summary>A warlock: a melee blow up close, a spell within reach; shadow bolts and meteors from its clips.</summary>
+public class WarlockControl : AllEnemyControllor
+{
+    public override IEnumerator Attack()
+    {
+        isAttack = true;
+        Fire(AttackTrigger);
+        yield return Wait.Seconds(2f);
+        isAttack = false;
+    }
+
+    public IEnumerator AttackSp()
+    {
+        isAttack = true;
+        Fire("Spellcast");
+        yield return Wait.Seconds(2f);
+        isAttack = false;
+    }
+
+    protected override IEnumerator AI()
+    {
+        while (true)
+        {
+            if (!isAlive || !isbegin)
+            {
+                aiCoroutine = null;
+                yield break;
+            }
+            if (Target && !isAttack)
+            {
+                float d = Distance();
+                float r = followdistance;
+                IEnumerator? chosen = null;
+                if (d < 0.5f * r) chosen = Attack();
+                else if (d < r) chosen = AttackSp();
+                if (chosen is not null)
+                {
+                    isAttack = true;
+                    yield return chosen;
+                    yield return Wait.Seconds(2f);
+                    isAttack = false;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Animation event: a shadow bolt leaves at head height.</summary>
+    public void FireBallAppear() => ShowFromPool<ShadowBoltScript>(transform.position + new Vector3(0, 1.5f, 0));
+
+    /// <summary>Animation event: a meteor lands at the player's x from a fixed height.</summary>
+    public void LightAppear()
+    {
+        if (TargetStrikePoint(3.3f, out var point)) ShowFromPool<MeteorScript>(point);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using Codefall.Game.Enemies;
+
+namespace Codefall.Game.Hits;
+
+/// <summary>
+/// The damage side of an enemy's hurt box: rolls a critical, forwards the damage to the controller that
+/// <see cref="MonsterID"/> selects, flashes the enemy's sprite and closes the hurt box once the enemy
+/// is dead. It also gives the enemy its starting health.
+/// </summary>
+public sealed class HpTarget : Behaviour
+{
+    static readonly Color HitTint = new(1f, 0.6f, 0.6f, 1f);
+    static readonly Color CriticalTint = new(1f, 0f, 0f, 1f);
+    static readonly Color Plain = new(1f, 1f, 1f, 1f);
+
+    // Damage entries by monster number. Numbers 1 (goblin), 2 (witch), 7 (knight), 11 (dash-trail
+    // swordsman) and 15 (forest lord) belong to controllers of their own: give each its controller
+    // field here and a row in this table (or SetEntry from the scene that builds them).
+    static readonly Dictionary<int, MonsterEntry> Entries = new()
+    {
+        [3] = MonsterEntry.Enemy(static t => t.barbarian, static t => t.NormalHp1),
+        [4] = MonsterEntry.Enemy(static t => t.blademaster, static t => t.NormalHp2),
+        [5] = MonsterEntry.Enemy(static t => t.druid, static t => t.NormalHp3),
+        [6] = MonsterEntry.Enemy(static t => t.firemage, static t => t.NormalHp4),
+        [8] = MonsterEntry.Enemy(static t => t.necromancer, static t => t.NormalHp6),
+        [9] = MonsterEntry.Enemy(static t => t.priest, static t => t.NormalHp7),
+        [10] = MonsterEntry.Enemy(static t => t.rogue, static t => t.NormalHp8),
+        [12] = MonsterEntry.Enemy(static t => t.stormMage, static t => t.NormalHp10),
+        [13] = MonsterEntry.Enemy(static t => t.warlock, static t => t.NormalHp11),
+        [14] = MonsterEntry.Enemy(static t => t.wolf, static t => t.NormalHp12),
+    };
+
+    public int MonsterID;
+    public SpriteRenderer? MonsterSprite;
+    /// <summary>The last critical roll, 0..10; 9 and 10 are critical.</summary>
+    public int BoomRandomValue;
+    public float G_Hp;
+    public float W_Hp;
+    public float W_StunStageValue;
+    public float NormalHp1;
+    public BarbarianControll? barbarian;
+    public float NormalHp2;
+    public BlademasterControl? blademaster;
+    public float NormalHp3;
+    public DruidControl? druid;
+    public float NormalHp4;
+    public FiremageControl? firemage;
+    public float NormalHp5;
+    public float NormalHp6;
+    public NecromancerControl? necromancer;
+    public float NormalHp7;
+    public PriestControl? priest;
+    public float NormalHp8;
+    public RogueControl? rogue;
+    public float NormalHp9;
+    public float NormalHp10;
+    public StormMageControl? stormMage;
+    public float NormalHp11;
+    public WarlockControl? warlock;
+    public float NormalHp12;
+    public WolfControl? wolf;
+    public float forestHp;
+    public float G_Shock;
+    public float W_Shock;
+
+    bool _reportedNoController;
+
+    /// <summary>Sets the damage entry of a monster number (the later enemies' numbers are open).</summary>
+    public static void SetEntry(int monsterId, MonsterEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        Entries[monsterId] = entry;
+    }
+
+    /// <summary>The damage entry of a monster number, or null when hits on it are ignored.</summary>
+    public static MonsterEntry? EntryFor(int monsterId) => Entries.TryGetValue(monsterId, out var e) ? e : null;
+
+    public override void Start()
+    {
+        var entry = EntryFor(MonsterID);
+        if (entry is null)
+        {
+            if (MonsterID >= 1 && MonsterID <= 15)
+                Log.Warning($"HpTarget on '{name}': monster number {MonsterID} has no damage entry; its hits are ignored.", this);
+            return;
+        }
+        var controller = entry.Controller(this);
+        if (controller is null)
+        {
+            ReportNoController();
+            return;
+        }
+        MonsterSprite = controller.GetComponent<SpriteRenderer>();
+        entry.StartHealth(this, controller);
+    }
+
+    /// <summary>One hit of <paramref name="damage"/>, 1.2 times as much when the roll is critical.</summary>
+    public void BeAttack(float damage)
+    {
+        BoomRandomValue = Rng.Range(0, 11);
+        var entry = EntryFor(MonsterID);
+        if (entry is null) return;
+        var controller = entry.Controller(this);
+        if (controller is null)
+        {
+            ReportNoController();
+            return;
+        }
+        bool critical = BoomRandomValue >= 9;
+        entry.Damage(controller, critical ? damage * 1.2f : damage);
+        if (isActiveAndEnabled) StartRoutine(critical ? BoomAttackColorChange(0.2f) : AttackColorChange(0.2f));
+        // A dead enemy takes no more hits.
+        if (entry.ClosesHurtBox(controller)) gameObject.SetActive(false);
+    }
+
+    public IEnumerator AttackColorChange(float Time) => Flash(HitTint, Time);
+
+    public IEnumerator BoomAttackColorChange(float Time) => Flash(CriticalTint, Time);
+
+    IEnumerator Flash(Color tint, float seconds)
+    {
+        if (MonsterSprite) MonsterSprite.color = tint;
+        yield return Wait.Seconds(seconds);
+        if (MonsterSprite) MonsterSprite.color = Plain;
+    }
+
+    void ReportNoController()
+    {
+        if (_reportedNoController) return;
+        _reportedNoController = true;
+        Log.Warning($"HpTarget on '{name}': no controller is set for monster number {MonsterID}.", this);
+    }
+}
