@@ -6,7 +6,7 @@ namespace Codefall.Game.Skills;
 /// The "130" sword ring: each basic hit spends one sword (it flashes gold, then goes); a hit that
 /// finds no sword left puts the ring away.
 /// </summary>
-public sealed class The130Start : Behaviour
+public sealed class The130Start : Behaviour, Codefall.Game.Hits.ISwordRing
 {
     public List<SceneObject?> Swords = new();
 
