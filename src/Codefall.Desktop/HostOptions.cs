@@ -23,6 +23,8 @@ public sealed record HostOptions
     public IReadOnlyDictionary<string, string> Loadout { get; init; } = new Dictionary<string, string>();
     /// <summary>The hero's energy once the scene has started (clamped to the maximum).</summary>
     public float? Energy { get; init; }
+    /// <summary>Damage dealt to named objects at given frames (a testing aid).</summary>
+    public IReadOnlyList<(string Target, float Amount, int Frame)> Damage { get; init; } = [];
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -48,11 +50,12 @@ public static class HostCommandLine
         var record = new Option<string?>("--record") { Description = "Record this run's input to a file." };
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded run." };
         var loadout = new Option<string?>("--loadout") { Description = "Testing aid: skill codes in the slots at start, e.g. U=120,I=113,O=333." };
+        var damage = new Option<string?>("--damage") { Description = "Testing aid: damage named objects at given frames, e.g. Barbarian=1.5@100,Wolf=30@200." };
         var energy = new Option<float?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
 
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
-            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy,
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -101,6 +104,20 @@ public static class HostCommandLine
                     return new Result(null, 2, $"codefall: --loadout names slot {key} twice");
             }
         }
+        var hits = new List<(string, float, int)>();
+        string? damageValue = parsed.GetValue(damage);
+        if (!string.IsNullOrWhiteSpace(damageValue))
+        {
+            foreach (var part in damageValue.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                int eq = part.LastIndexOf('='), at = part.LastIndexOf('@');
+                if (eq <= 0 || at < eq
+                    || !float.TryParse(part[(eq + 1)..at], NumberStyles.Float, CultureInfo.InvariantCulture, out float amount) || !float.IsFinite(amount)
+                    || !int.TryParse(part[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+                    return new Result(null, 2, $"codefall: --damage takes NAME=AMOUNT@FRAME entries such as Barbarian=1.5@100, not '{part}'");
+                hits.Add((part[..eq], amount, frame));
+            }
+        }
         float? energyValue = parsed.GetValue(energy);
         if (energyValue is { } e && (float.IsNaN(e) || e < 0))
             return new Result(null, 2, "codefall: --energy takes an amount of 0 or more");
@@ -122,6 +139,7 @@ public static class HostCommandLine
             Replay = parsed.GetValue(replay),
             Loadout = slots,
             Energy = energyValue,
+            Damage = hits,
         }, 0, null);
     }
 }

@@ -154,6 +154,8 @@ public static unsafe class WindowHost
             if (devices.TouchSeen) Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = true;
             // Scripted runs advance exactly one 1/60 s frame each, so they replay like headless runs.
             float dt = script is not null ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            foreach (var (target, amount, at) in options.Damage)
+                if (at == count) Codefall.Game.Flow.StartOptions.Damage(target, amount);
             game.Step(dt, frame);
             if (count == 0) SceneSets.Activate();
             audio.Pump();

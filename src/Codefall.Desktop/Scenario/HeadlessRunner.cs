@@ -43,6 +43,8 @@ public static class HeadlessRunner
             {
                 script.Fill(i, frame, width, height);
                 recorder?.Record(i, frame);
+                foreach (var (target, amount, at) in options.Damage)
+                    if (at == i) Codefall.Game.Flow.StartOptions.Damage(target, amount);
                 game.Step(FrameTime, frame);
                 if (i == 0) SceneSets.Activate();
             }

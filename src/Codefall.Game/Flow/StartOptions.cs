@@ -14,6 +14,30 @@ public static class StartOptions
 
     /// <summary>Applies the loadout to the slots; set by the skill system when it is part of the game.</summary>
     public static Action<string, string>? ApplyLoadout;
+
+    /// <summary>
+    /// Deals <paramref name="amount"/> damage to the object named <paramref name="target"/> through its own
+    /// damage entry (<c>TakeDamage</c>, or <c>BeingAttacked</c> for the bosses that have one), as a hit would.
+    /// Returns false, with one log line, when no such object or entry exists.
+    /// </summary>
+    public static bool Damage(string target, float amount)
+    {
+        var go = SceneManager.FindAnyObject(target);
+        if (go is null || !go.IsAlive)
+        {
+            Log.Error($"Damage aid: no object named '{target}' is loaded.");
+            return false;
+        }
+        foreach (var b in go.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        {
+            var entry = NamedMethod.Find(b.GetType(), "TakeDamage") ?? NamedMethod.Find(b.GetType(), "BeingAttacked");
+            if (entry is null || entry.Argument != CallArgument.Float) continue;
+            entry.Invoke(b, floatArg: amount);
+            return true;
+        }
+        Log.Error($"Damage aid: '{target}' has no damage entry.");
+        return false;
+    }
 }
 
 /// <summary>Applies <see cref="StartOptions"/> once the hero's own start-up (energy 5 and the first tick) is done.</summary>
