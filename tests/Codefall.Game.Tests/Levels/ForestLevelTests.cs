@@ -156,4 +156,37 @@ public class ForestLevelTests
         Assert.NotNull(game.Find("Goal"));
         Assert.NotNull(game.Find("Entrance"));
     }
+
+    [Fact]
+    public void A_hero_put_in_at_the_entrance_stands_there_and_steady_frames_allocate_nothing_even_while_a_gate_is_open()
+    {
+        ForestLayout? layout = null;
+        using var game = LevelFixture.Game(s => s
+            .Add("Base", scene =>
+            {
+                var hero = new SceneObject("Hero") { tag = "Player" };
+                hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
+                var box = hero.AddComponent<BoxCollider>();
+                box.size = new Vector2(0.5f, 1f);
+                box.offset = new Vector2(0, 0.5f);
+                var cam = new SceneObject("MainCamera") { tag = Camera.MainCameraTag };
+                cam.transform.position = new Vector3(0, 0, -10);
+                cam.AddComponent<Camera>();
+                cam.AddComponent<CameraFollow>();
+            })
+            .Add(ForestLevel.Name, scene => layout = ForestLevel.BuildLayout(scene)));
+        game.LoadScene("Base");
+        game.LoadScene(ForestLevel.Name, LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName(ForestLevel.Name));
+        layout!.arenas[0].gate.Open();
+        game.Step(180);
+
+        var hero = game.Get("Hero").GetComponent<RigidBody>()!;
+        Assert.True(Vector2.Distance(layout.entrancePoint, hero.position) < 0.05f, $"hero at {hero.position}");
+        var view = game.Get("MainCamera").GetComponent<Camera>()!.worldView;
+        Assert.True(view.xMin >= layout.bounds.xMin - 0.006f && view.yMin >= layout.bounds.yMin - 0.006f, $"view {view} leaves the level {layout.bounds}");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) game.Loop.Step(1f / 60f, game.Input);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
