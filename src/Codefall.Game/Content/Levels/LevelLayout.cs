@@ -16,6 +16,21 @@ public sealed class LevelLayout
     /// <summary>Tile renderers by cell (row 0 at the top); null where the cell draws nothing of its own.</summary>
     public SpriteRenderer?[,] tiles { get; }
     public LevelEntrance entrance { get; internal set; } = null!;
+    /// <summary>One gate per rectangle of gate cells, from left to right.</summary>
+    public List<Gate> gates { get; } = new();
+    /// <summary>Spawn, spawner and goal cells with the world point on their floor where a body would stand.</summary>
+    public List<LevelMarker> markers { get; } = new();
+    /// <summary>The goal marker, when the map has one.</summary>
+    public SceneObject? goal { get; internal set; }
+
+    /// <summary>The floor points of the markers written with one character, in reading order.</summary>
+    public List<Vector2> MarkerPoints(char symbol)
+    {
+        var points = new List<Vector2>();
+        foreach (var m in markers)
+            if (m.symbol == symbol) points.Add(m.position);
+        return points;
+    }
 
     internal LevelLayout(TileMap map, SceneObject root)
     {
@@ -30,6 +45,9 @@ public sealed class LevelLayout
         var p = Vector3.Transform(new Vector3(LevelLoader.LocalCellCentre(map, column, row), 0), root.transform.localToWorldMatrix);
         return new Vector2(p.X, p.Y);
     }
+
+    /// <summary>World position of the middle of a cell's floor, where a body standing in the cell has its feet.</summary>
+    public Vector2 CellFloor(int column, int row) => CellCentre(column, row) - new Vector2(0, LevelLoader.TileSize / 2f);
 
     /// <summary>The world rectangle the whole map covers.</summary>
     public Rect worldBounds

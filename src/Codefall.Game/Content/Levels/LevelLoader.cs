@@ -6,8 +6,9 @@ namespace Codefall.Game.Content.Levels;
 /// <summary>
 /// Turns a tile map into a level's objects under a parent: tile sprites with their edge variants,
 /// solid colliders merged per run of tiles (one box per tile snags walking bodies at the seams),
-/// one-way plank platforms, hazard triggers, torches with lights and the entrance marker. The map's
-/// bottom-left corner lies at the parent's origin.
+/// one-way plank platforms, hazard triggers, torches with lights, the entrance marker, gates (a closed
+/// palisade per rectangle of gate cells) and the goal banner; spawn and spawner cells become points of
+/// the layout. The map's bottom-left corner lies at the parent's origin.
 /// </summary>
 public static class LevelLoader
 {
@@ -67,7 +68,63 @@ public static class LevelLoader
         markerRenderer.sprite = tileArt.Entrance;
         markerRenderer.sortingOrder = -5;
         layout.entrance = entrance.AddComponent<LevelEntrance>();
+
+        var gateCells = Rectangles(map, k => k == TileKind.Gate);
+        gateCells.Sort((a, b) => a.column != b.column ? a.column.CompareTo(b.column) : a.row.CompareTo(b.row));
+        int gateNumber = 0;
+        foreach (var r in gateCells)
+            layout.gates.Add(BuildGate(parent, $"Gate {++gateNumber}", groundLayer, map, r));
+        foreach (var m in map.markers)
+        {
+            if (m.kind == TileKind.Gate) continue;
+            var floor = LocalCellCentre(map, m.column, m.row) - new Vector2(0, TileSize / 2f);
+            var world = Vector3.Transform(new Vector3(floor, 0), parent.transform.localToWorldMatrix);
+            layout.markers.Add(new LevelMarker(m.symbol, m.kind, m.column, m.row, new Vector2(world.X, world.Y)));
+            if (m.kind == TileKind.Goal) layout.goal = BuildGoal(parent, floor);
+        }
         return layout;
+    }
+
+    // A gate's leaf draws behind the ground so it sinks out of sight, and in front of torches.
+    const int GateOrder = -1;
+
+    static Gate BuildGate(SceneObject parent, string name, int layer, TileMap map, CellRect r)
+    {
+        float w = r.columns * TileSize, h = r.rows * TileSize;
+        float bottom = (map.height - r.row - r.rows) * TileSize;
+        var go = new SceneObject(name, parent) { layer = layer };
+        go.transform.localPosition = new Vector3((r.column * TileSize) + w / 2f, bottom, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector2(w, h);
+        box.offset = new Vector2(0, h / 2f);
+
+        var leaf = new SceneObject("Barrier", go);
+        leaf.transform.localScale = new Vector3(TileScale, TileScale, 1);
+        var sr = leaf.AddComponent<SpriteRenderer>();
+        sr.sprite = LevelPropArt.Palisade(r.columns, r.rows);
+        sr.sortingOrder = GateOrder;
+
+        var audio = go.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        var gate = go.AddComponent<Gate>();
+        gate.blocker = box;
+        gate.barrier = leaf.transform;
+        gate.barrierRenderer = sr;
+        gate.sinkDistance = h;
+        gate.audioSource = audio;
+        gate.openSound = GateSound.Clip();
+        return gate;
+    }
+
+    static SceneObject BuildGoal(SceneObject parent, Vector2 floor)
+    {
+        var go = new SceneObject("Goal", parent);
+        go.transform.localPosition = new Vector3(floor, 0);
+        go.transform.localScale = new Vector3(TileScale, TileScale, 1);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = LevelPropArt.GoalBanner();
+        sr.sortingOrder = -3;
+        return go;
     }
 
     static int RequireLayer(string name)
@@ -139,7 +196,10 @@ public static class LevelLoader
     /// Solid cells as rectangles: maximal runs per row, with runs of equal extent in the rows below
     /// folded into one box. The top of a walkable surface is one row's maximal run, so it is never split.
     /// </summary>
-    public static List<CellRect> SolidRectangles(TileMap map)
+    public static List<CellRect> SolidRectangles(TileMap map) => Rectangles(map, TileMap.IsSolid);
+
+    /// <summary>Cells of the chosen kinds as rectangles, merged as <see cref="SolidRectangles"/> does.</summary>
+    public static List<CellRect> Rectangles(TileMap map, Func<TileKind, bool> included)
     {
         var done = new List<CellRect>();
         var open = new List<CellRect>();
@@ -150,9 +210,9 @@ public static class LevelLoader
             int c = 0;
             while (c < map.width)
             {
-                if (!TileMap.IsSolid(map[c, row])) { c++; continue; }
+                if (!included(map[c, row])) { c++; continue; }
                 int start = c;
-                while (c < map.width && TileMap.IsSolid(map[c, row])) c++;
+                while (c < map.width && included(map[c, row])) c++;
                 int length = c - start;
                 int match = open.FindIndex(o => o.column == start && o.columns == length);
                 if (match >= 0)

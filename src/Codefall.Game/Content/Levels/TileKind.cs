@@ -18,4 +18,12 @@ public enum TileKind
     Entrance,
     /// <summary>A burning torch with a light (the cell itself is empty).</summary>
     Torch,
+    /// <summary>A spot where an enemy is put (the cell itself is empty); the legend character names its group.</summary>
+    Spawn,
+    /// <summary>Part of a gate that blocks the way until opened; each rectangle of gate cells is one gate.</summary>
+    Gate,
+    /// <summary>A point of a monster spawner's area (the cell itself is empty).</summary>
+    Spawner,
+    /// <summary>The end of the level: a marker standing on the cell's floor.</summary>
+    Goal,
 }

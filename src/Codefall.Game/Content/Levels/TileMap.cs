@@ -3,14 +3,17 @@ namespace Codefall.Game.Content.Levels;
 /// <summary>
 /// A level's layout read from text: a legend, a line "---", then one line per row of tiles, top row
 /// first, one character a tile. Each legend line maps a character to a kind, for example
-/// <c># = ground</c>. Kinds: empty, ground, wall, platform, spikes, flames, entrance, torch. Rows must
-/// all be as wide as the first, and exactly one cell holds the entrance.
+/// <c># = ground</c>. Kinds: empty, ground, wall, platform, spikes, flames, entrance, torch, and the
+/// markers spawn, gate, spawner and goal, whose cells are kept with their character (several
+/// characters may name one marker kind: <c>a = spawn</c>, <c>b = spawn</c>). Rows must all be as wide
+/// as the first, exactly one cell holds the entrance and at most one the goal.
 /// </summary>
 public sealed class TileMap
 {
     public const string Separator = "---";
 
     readonly TileKind[] _cells;
+    readonly TileMarker[] _markers;
 
     public string name { get; }
     public int width { get; }
@@ -20,8 +23,9 @@ public sealed class TileMap
     /// <summary>Row of the entrance cell (0 at the top).</summary>
     public int entranceRow { get; }
 
-    TileMap(string name, int width, int height, TileKind[] cells, int entranceColumn, int entranceRow)
+    TileMap(string name, int width, int height, TileKind[] cells, int entranceColumn, int entranceRow, TileMarker[] markers)
     {
+        _markers = markers;
         this.name = name;
         this.width = width;
         this.height = height;
@@ -29,6 +33,30 @@ public sealed class TileMap
         this.entranceColumn = entranceColumn;
         this.entranceRow = entranceRow;
     }
+
+    /// <summary>The marker cells (spawn, gate, spawner, goal) in reading order: row by row from the top, left to right.</summary>
+    public IReadOnlyList<TileMarker> markers => _markers;
+
+    /// <summary>The marker cells written with one character, in reading order.</summary>
+    public List<TileMarker> MarkersOf(char symbol)
+    {
+        var found = new List<TileMarker>();
+        foreach (var m in _markers)
+            if (m.symbol == symbol) found.Add(m);
+        return found;
+    }
+
+    /// <summary>The marker cells of one kind, in reading order.</summary>
+    public List<TileMarker> MarkersOf(TileKind kind)
+    {
+        var found = new List<TileMarker>();
+        foreach (var m in _markers)
+            if (m.kind == kind) found.Add(m);
+        return found;
+    }
+
+    /// <summary>Spawn, gate, spawner and goal cells are remembered with their character.</summary>
+    public static bool IsMarker(TileKind kind) => kind is TileKind.Spawn or TileKind.Gate or TileKind.Spawner or TileKind.Goal;
 
     /// <summary>The kind at a cell (row 0 at the top); outside the map it is <see cref="TileKind.Empty"/>.</summary>
     public TileKind this[int column, int row] => InBounds(column, row) ? _cells[row * width + column] : TileKind.Empty;
@@ -88,6 +116,7 @@ public sealed class TileMap
         int width = lines[first].TrimEnd().Length;
         var cells = new TileKind[width * height];
         int entranceColumn = -1, entranceRow = -1;
+        var markers = new List<TileMarker>();
         for (int r = 0; r < height; r++)
         {
             string row = lines[first + r].TrimEnd();
@@ -107,11 +136,15 @@ public sealed class TileMap
                     entranceColumn = c;
                     entranceRow = r;
                 }
+                if (kind == TileKind.Goal && markers.FindIndex(m => m.kind == TileKind.Goal) is int g and >= 0)
+                    throw new TileMapFormatException(name, r + 1, c + 1,
+                        $"a second goal; the first is at row {markers[g].row + 1}, column {markers[g].column + 1}.");
+                if (IsMarker(kind)) markers.Add(new TileMarker(ch, kind, c, r));
                 cells[r * width + c] = kind;
             }
         }
         if (entranceColumn < 0) throw new TileMapFormatException(name, 0, 0, "the map has no entrance marker.");
-        return new TileMap(name, width, height, cells, entranceColumn, entranceRow);
+        return new TileMap(name, width, height, cells, entranceColumn, entranceRow, markers.ToArray());
     }
 
     static void ReadLegendLine(string mapName, string line, Dictionary<char, TileKind> legend)
@@ -123,7 +156,7 @@ public sealed class TileMap
         string kindName = rest[1..].Trim();
         if (!TryKind(kindName, out var kind))
             throw new TileMapFormatException(mapName, 0, 0,
-                $"legend line \"{line}\" names the unknown kind '{kindName}' (known: empty, ground, wall, platform, spikes, flames, entrance, torch).");
+                $"legend line \"{line}\" names the unknown kind '{kindName}' (known: empty, ground, wall, platform, spikes, flames, entrance, torch, spawn, gate, spawner, goal).");
         if (!legend.TryAdd(key, kind))
             throw new TileMapFormatException(mapName, 0, 0, $"the legend gives '{key}' twice.");
     }
@@ -140,6 +173,10 @@ public sealed class TileMap
             case "flames": kind = TileKind.Flames; return true;
             case "entrance": kind = TileKind.Entrance; return true;
             case "torch": kind = TileKind.Torch; return true;
+            case "spawn": kind = TileKind.Spawn; return true;
+            case "gate": kind = TileKind.Gate; return true;
+            case "spawner": kind = TileKind.Spawner; return true;
+            case "goal": kind = TileKind.Goal; return true;
             default: kind = TileKind.Empty; return false;
         }
     }

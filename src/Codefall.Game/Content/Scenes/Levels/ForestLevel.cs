@@ -1,0 +1,104 @@
+using Codefall.Game.Content.Art.Tiles;
+using Codefall.Game.Content.Levels;
+using Codefall.Game.Flow;
+
+namespace Codefall.Game.Content.Scenes.Levels;
+
+/// <summary>
+/// "Forest": a long walk through the woods from a raised clearing at the left to a banner at the far
+/// right. Three sunken arenas, each shut at its exit by a palisade under a stone pillar, are joined by
+/// stretches to climb and cross: a spiked pit under planks with a step beyond, a fire strip and a stone
+/// tier with a shelf. After the last arena an open stretch is left for a monster spawner. The scene
+/// holds no camera, no hero and no enemies: the scene builder places those from <see cref="BuildLayout"/>.
+/// </summary>
+public static class ForestLevel
+{
+    public const string Name = "Forest";
+    /// <summary>The spawn-point characters of the arenas, in the order the hero meets them.</summary>
+    public const string ArenaSymbols = "abc";
+    public const char SpawnerSymbol = 'S';
+    /// <summary>The map row of the arenas' floors (row 0 at the top).</summary>
+    public const int FloorRow = 14;
+
+    // Planks stand three or four tiles over what is below them, within one double jump (about 3.5
+    // units). Each gate fills the gap from the floor to a pillar that reaches past the top of the map,
+    // so it cannot be jumped.
+    public const string Map = """
+        . = empty
+        # = ground
+        W = wall
+        = = platform
+        ^ = spikes
+        ~ = flames
+        E = entrance
+        t = torch
+        a = spawn
+        b = spawn
+        c = spawn
+        G = gate
+        S = spawner
+        X = goal
+        ---
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW...............====...............................WW........................................WW
+        WW......===.....................................GG.................====.............................GG..................................................GG........................................WW
+        WW..............................................GG..........====....................======..........GG............t.....................................GG..................S.....................WW
+        WW..........####................................GG.....====...........t.............................GG..........WWWWW...................................GG.........====...........====............WW
+        WW..E..t....####...t............................GG................########..........................GG..........WWWWW#########..........................GG........................................WW
+        WW####################.t..a.......a.......a...t.GG..t.............########.t..b.......b.......b...t.GG........t.WWWWW#########.t..c.......c.......c...t.GG.tS...............t...............St.X.tWW
+        WW####################################################..........#########################################~~~~#####################################################################################WW
+        WW####################################################^^^^^^^^^^##################################################################################################################################WW
+        WW################################################################################################################################################################################################WW
+        WW################################################################################################################################################################################################WW
+        """;
+
+    public static TileMap ParseMap() => TileMap.Parse(Name, Map);
+
+    public static void Build(Scene scene) => BuildLayout(scene);
+
+    /// <summary>Builds the level in the scene being built and returns where its arenas, gates and spawner points are.</summary>
+    public static ForestLayout BuildLayout(Scene scene)
+    {
+        var map = ParseMap();
+        var tiles = ForestTiles.Shared;
+
+        // Centred on the world origin.
+        var root = new SceneObject("ForestLevel");
+        root.transform.position = new Vector3(-map.width * LevelLoader.TileSize / 2f, -map.height * LevelLoader.TileSize / 2f, 0);
+        var level = LevelLoader.Build(map, root, tiles);
+        level.entrance.cameraBounds = level.worldBounds;
+
+        float groundTop = level.CellFloor(0, FloorRow - 1).Y;
+        BuildBackdrop(tiles, groundTop, level.worldBounds);
+        return ForestLayout.From(level, ArenaSymbols, SpawnerSymbol);
+    }
+
+    /// <summary>Far to near, as in the other forest scenes: the sky stays on screen, mountains drift slowly, trees and bushes more.</summary>
+    static void BuildBackdrop(ForestTiles tiles, float groundTop, Rect bounds)
+    {
+        var backdrop = new SceneObject("Backdrop");
+        Layer(backdrop, "Sky", tiles.sky, bounds.yMin - 0.2f, 1f, 1f, -40);
+        Layer(backdrop, "Mountains", tiles.mountains, groundTop - 0.5f, 0.85f, 0.9f, -30);
+        Layer(backdrop, "TreeLine", tiles.treeLine, groundTop - 0.3f, 0.6f, 0.7f, -20);
+        // The foliage's dark floor reaches well below the ground line, behind the pits.
+        Layer(backdrop, "Foliage", tiles.foliage, groundTop - 0.4f - (ForestBackdrop.FoliageFloor - 10) / 100f * LevelLoader.TileScale, 0.3f, 0.35f, -10);
+    }
+
+    static void Layer(SceneObject parent, string name, Sprite sprite, float y, float factor, float verticalFactor, int order)
+    {
+        var go = new SceneObject(name, parent);
+        go.transform.position = new Vector3(0, y, 0);
+        var layer = go.AddComponent<ParallaxLayer>();
+        layer.sprite = sprite;
+        layer.factor = factor;
+        layer.verticalFactor = verticalFactor;
+        layer.sortingOrder = order;
+    }
+}
