@@ -15,6 +15,15 @@ public static class GameScenes
         scenes.Add(MainScene.Name, MainScene.Build);
         scenes.Add(TrainingLevel.Name, BuildTraining);
         SceneSets.Add(TrainingLevel.Name, MainScene.Name, TrainingLevel.Name);
+        scenes.Add(ForestLevel.Name, BuildForest);
+        SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
+    }
+
+    static void BuildForest(Scene scene)
+    {
+        ForestLevel.BuildLayout(scene);
+        // Until the chapter's unlocks are in the levels before it, the forest is played with them on.
+        new SceneObject("ForestAbilities").AddComponent<AbilityGrant>();
     }
 
     static void BuildTraining(Scene scene)

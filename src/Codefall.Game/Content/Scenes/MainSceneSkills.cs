@@ -288,7 +288,7 @@ public static class MainSceneSkills
             var text = new SceneObject($"Slot{keys[s]}Describe", panel).AddComponent<UiText>();
             text.fontSize = 18;
             text.alignment = TextAnchor.UpperLeft;
-            text.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(214, -84), new Vector2(160, 66));
+            text.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(212, -84), new Vector2(146, 66));
             choice._3TextMesh.Add(text);
             choice.DefaultDescribe.Add(SkillTexts.EmptySlotDescription(s));
 
