@@ -32,6 +32,11 @@ public sealed class EnemyTemplates
     // Straight-flying speeds in world units per second: a shuriken is quickest, a shadow bolt drifts.
     public const float FireBoltSpeed = 6f, ShadowBoltSpeed = 4.5f, ShurikenSpeed = 8f, SwordSpeed = 9f;
 
+    // Shots leave 1 (hand) or 1.5 (head) units above the caster's feet; they fly at the hero's chest
+    // height, about 0.6 above the ground, so the shot is drawn and felt that much lower. The thrown
+    // sword turns with its flight, so it keeps to its release point.
+    const float HandDrop = 0.4f, HeadDrop = 0.9f;
+
     // The fixed heights at which the sky strikes appear; their bolts reach down to the ground at y 0.
     const float LightHeight = 3.3f, StormHeight = 2f, MeteorHeight = 3.3f;
 
@@ -46,10 +51,10 @@ public sealed class EnemyTemplates
         this.art = art;
         this.effects = effects;
         foreach (var kind in EnemyKind.All) _enemies.Add(kind.art, BuildEnemy(kind));
-        _effects.Add(typeof(EnemyFireScript), Projectile<EnemyFireScript>("FireBolt", EffectArt.FireBolt, "EnemyAttack", FireBoltSpeed));
-        _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, "EnemyAttack", ShadowBoltSpeed));
-        _effects.Add(typeof(ShurikenScript), Projectile<ShurikenScript>("Shuriken", EffectArt.Shuriken, "EnemyAttack", ShurikenSpeed));
-        _effects.Add(typeof(SwordScript), Projectile<SwordScript>("Sword", EffectArt.Sword, "EnemyAttack", SwordSpeed));
+        _effects.Add(typeof(EnemyFireScript), Projectile<EnemyFireScript>("FireBolt", EffectArt.FireBolt, "EnemyAttack", FireBoltSpeed, HandDrop));
+        _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, "EnemyAttack", ShadowBoltSpeed, HeadDrop));
+        _effects.Add(typeof(ShurikenScript), Projectile<ShurikenScript>("Shuriken", EffectArt.Shuriken, "EnemyAttack", ShurikenSpeed, HandDrop));
+        _effects.Add(typeof(SwordScript), Projectile<SwordScript>("Sword", EffectArt.Sword, "EnemyAttack", SwordSpeed, 0f));
         _effects.Add(typeof(LightScript), Strike<LightScript>("Light", EffectArt.LightStrike, "EnemyAttack", LightHeight));
         // Storm and meteor are the big spells: they hurt like a heavy blow.
         _effects.Add(typeof(StormScript), Strike<StormScript>("Storm", EffectArt.StormStrike, "EnemySuperAttack", StormHeight));
@@ -105,9 +110,10 @@ public sealed class EnemyTemplates
         controller.followdistance = kind.reach;
         if (controller is WolfControl wolf)
         {
-            // A lower, shorter leap than the class's own: it lands about its reach away, not across the arena.
-            wolf.jumpForce = 5f;
-            wolf.jumpHorizontalSpeed = 4f;
+            // A lower, shorter leap than the class's own: about 0.8 s in the air, landing just past a
+            // hero at its reach instead of across the arena.
+            wolf.jumpForce = 4f;
+            wolf.jumpHorizontalSpeed = 5f;
         }
 
         var hurtBox = new SceneObject(HurtBoxName, enemy) { layer = LayerMask.NameToLayer("Enemy") };
@@ -149,10 +155,11 @@ public sealed class EnemyTemplates
     {
         int minX = int.MaxValue, maxX = -1, maxY = -1;
         var r = s.rect;
+        // y counts up from the region's bottom row, like the pivot; the region's rows run top down.
         for (int y = 0; y < r.height; y++)
             for (int x = 0; x < r.width; x++)
             {
-                if (s.texture.GetPixel(r.x + x, r.y + y).a == 0) continue;
+                if (s.texture.GetPixel(r.x + x, r.y + r.height - 1 - y).a == 0) continue;
                 if (x < minX) minX = x;
                 if (x > maxX) maxX = x;
                 if (y > maxY) maxY = y;
@@ -160,12 +167,16 @@ public sealed class EnemyTemplates
         if (maxY < 0) throw new InvalidOperationException($"Sprite '{s.name}' is empty; an enemy body cannot be sized from it.");
         float ppu = s.pixelsPerUnit;
         float width = (maxX - minX + 1) * 0.6f / ppu;
-        float height = (maxY + 1 - s.pivot.Y * r.height) / ppu;
-        float centreX = ((minX + maxX + 1) / 2f - s.pivot.X * r.width) / ppu;
+        float height = (maxY + 1 - s.pivot.Y) / ppu;
+        float centreX = ((minX + maxX + 1) / 2f - s.pivot.X) / ppu;
         return (new Vector2(width, height), new Vector2(centreX, height / 2f));
     }
 
-    /// <summary>The melee box: from the front of the body out to a little past the reach, at chest height.</summary>
+    /// <summary>
+    /// The melee box: from the front of the body out to a little past the reach, from the feet to
+    /// near the top of the head. The wolf bites from above as it comes down on its prey, so its box
+    /// reaches below its feet.
+    /// </summary>
     static void AttackBox(SceneObject enemy, EnemyKind kind, Vector2 body)
     {
         var box = new SceneObject(EnemyAnimations.AttackBox, enemy) { tag = kind.attackTag!, layer = LayerMask.NameToLayer("EnemyAttack") };
@@ -173,10 +184,14 @@ public sealed class EnemyTemplates
         c.isTrigger = true;
         float front = body.X / 2f;
         float far = (kind.reach + 0.3f) / Scale;
-        c.size = new Vector2(far - front, body.Y * 0.6f);
-        c.offset = new Vector2((front + far) / 2f, body.Y * 0.5f);
+        float bottom = kind.art == FieldEnemyArt.Wolf ? -WolfBiteBelow / Scale : 0f;
+        float top = body.Y * 0.9f;
+        c.size = new Vector2(far - front, top - bottom);
+        c.offset = new Vector2((front + far) / 2f, (top + bottom) / 2f);
         box.SetActive(false);
     }
+
+    const float WolfBiteBelow = 0.7f;
 
     static void AddSounds(AnimatorController c, bool melee)
     {
@@ -230,14 +245,16 @@ public sealed class EnemyTemplates
 
     // ---- effects ----------------------------------------------------------------------------
 
-    /// <summary>A flying shot: the looping clip on a kinematic body with its hit box on itself.</summary>
-    SceneObject Projectile<T>(string name, string clipName, string tag, float speed) where T : EffectsBase, new()
+    /// <summary>A flying shot: the looping clip on a kinematic body, drawn <paramref name="drop"/> below its root, with its hit box there.</summary>
+    SceneObject Projectile<T>(string name, string clipName, string tag, float speed, float drop) where T : EffectsBase, new()
     {
         var root = SceneObject.CreateTemplate(name);
         root.tag = tag;
         root.layer = LayerMask.NameToLayer("EnemyAttack");
         var frames = effects.Clip(clipName).clip;
-        var r = root.AddComponent<SpriteRenderer>();
+        var shot = new SceneObject("Shot", root) { layer = root.layer };
+        shot.transform.localPosition = new Vector3(0, -drop / Scale, 0);
+        var r = shot.AddComponent<SpriteRenderer>();
         r.sprite = frames.frames[0];
         r.sortingOrder = EffectOrder;
         var body = root.AddComponent<RigidBody>();
@@ -247,9 +264,10 @@ public sealed class EnemyTemplates
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = new Vector2(frames.frames[0].size.X * 0.7f, frames.frames[0].size.Y * 0.5f);
+        box.offset = new Vector2(0, -drop / Scale);
         root.AddComponent<AudioSource>().playOnAwake = false;
         var c = new AnimatorController(clipName);
-        c.AddState("Fly", new AnimationClip(frames.name, frames.framesPerSecond, loop: true).Frames([.. frames.frames]))
+        c.AddState("Fly", new AnimationClip(frames.name, frames.framesPerSecond, loop: true).Frames("Shot", [.. frames.frames]))
             .AddBehaviour(new StateSound { clip = EnemySounds.Launch, volume = 0.7f });
         root.AddComponent<Animator>().runtimeAnimatorController = c.Build();
         var fx = root.AddComponent<T>();
