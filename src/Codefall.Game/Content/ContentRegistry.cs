@@ -9,10 +9,14 @@ public static class ContentRegistry
     /// <summary>The hero's numbers, shared by every scene of the main chapter.</summary>
     public static readonly Codefall.Game.Hero.PlayerBaseAttribute PlayerAttributes = new();
 
+    /// <summary>The bonuses of the hit reception, which relics raise.</summary>
+    public static readonly Codefall.Game.Hits.HitMultiObjectControl HitBonus = new();
+
     /// <summary>Shared data assets by name (what <c>--dump asset:NAME</c> reads); scenes reference the same instances.</summary>
     public static readonly Dictionary<string, object> Assets = new()
     {
         [nameof(Codefall.Game.Hero.PlayerBaseAttribute)] = PlayerAttributes,
+        [nameof(Codefall.Game.Hits.HitMultiObjectControl)] = HitBonus,
     };
 
     /// <summary>The build list in order; the first scene is the one the game opens on.</summary>

@@ -1,5 +1,8 @@
 using Codefall.Game.Content.Scenes.Levels;
+using Codefall.Game.Content.Art.Enemies;
+using Codefall.Game.Content.Enemies;
 using Codefall.Game.Flow;
+using Codefall.Game.Skills;
 
 namespace Codefall.Game.Content;
 
@@ -19,11 +22,42 @@ public static class GameScenes
         SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
     }
 
+    // Who waits in each forest arena, left to right: brawlers first, then blades and fire, then casters.
+    static readonly string[][] ArenaEnemies =
+    [
+        [FieldEnemyArt.Barbarian, FieldEnemyArt.Wolf, FieldEnemyArt.Rogue],
+        [FieldEnemyArt.Blademaster, FieldEnemyArt.FireMage, FieldEnemyArt.Druid],
+        [FieldEnemyArt.Necromancer, FieldEnemyArt.Warlock, FieldEnemyArt.Priest, FieldEnemyArt.StormMage],
+    ];
+
     static void BuildForest(Scene scene)
     {
-        ForestLevel.BuildLayout(scene);
+        var layout = ForestLevel.BuildLayout(scene);
         // Until the chapter's unlocks are in the levels before it, the forest is played with them on.
         new SceneObject("ForestAbilities").AddComponent<AbilityGrant>();
+
+        EnemyContent.ConfigureLayers();
+        var templates = EnemyTemplates.Build();
+        EnemyContent.BuildPools(templates);
+        var hero = SceneObject.FindWithTag("Player");
+        if (hero) EnemyContent.BuildCrossScene(hero, TheSkill.instance, ContentRegistry.HitBonus);
+        else Log.Warning("Forest: no hero is loaded, so hits on enemies have nowhere to show.");
+
+        for (int i = 0; i < layout.arenas.Count; i++)
+        {
+            var arena = layout.arenas[i];
+            var battle = new SceneObject($"Arena{char.ToUpperInvariant(arena.symbol)}").AddComponent<ArenaBattle>();
+            battle.gate = arena.gate;
+            battle.area = arena.area;
+            var kinds = ArenaEnemies[i % ArenaEnemies.Length];
+            for (int k = 0; k < kinds.Length && k < arena.spawnPoints.Count; k++)
+            {
+                var p = arena.spawnPoints[k * arena.spawnPoints.Count / kinds.Length];
+                var enemy = EnemyContent.Spawn(templates, kinds[k], new Vector3(p.X, p.Y, 0));
+                enemy.name = $"{kinds[k]}{char.ToUpperInvariant(arena.symbol)}";
+                battle.enemies.Add(enemy);
+            }
+        }
     }
 
     static void BuildTraining(Scene scene)

@@ -1,0 +1,93 @@
+using Codefall.Game.Content;
+using Codefall.Game.Content.Text;
+using Codefall.Game.Enemies;
+using Codefall.Game.Flow;
+
+namespace Codefall.Game.Tests.Flow;
+
+/// <summary>The forest played through the base scene: its arenas wake when entered and open when cleared.</summary>
+public class ForestTests
+{
+    static TestGame Forest()
+    {
+        GameFont.EnsureLoaded();
+        var game = TestGame.Create(GameScenes.Register);
+        SceneSets.Load("Forest");
+        game.Step();
+        SceneSets.Activate();
+        game.Step(2);
+        return game;
+    }
+
+    /// <summary>Walks right into the first arena, double-jumping the mound by the entrance.</summary>
+    static void WalkIn(TestGame game, ArenaBattle arena)
+    {
+        game.Hold(Key.D);
+        game.Step(15);
+        game.Tap(Key.Space);
+        game.Step(12);
+        game.Tap(Key.Space);
+        game.StepUntil(() => arena.started, 600);
+        game.Release(Key.D);
+    }
+
+    [Fact]
+    public void The_first_arena_s_enemies_wait_hidden_until_the_hero_steps_in_and_its_gate_opens_once_all_are_dead()
+    {
+        using var game = Forest();
+        var arena = game.Get("ArenaA").GetComponent<ArenaBattle>()!;
+        Assert.Equal(3, arena.enemies.Count);
+        Assert.All(arena.enemies, e => Assert.False(e.ActiveSelf));
+        Assert.False(arena.gate!.isOpen);
+
+        var hero = SceneObject.FindWithTag("Player")!;
+        WalkIn(game, arena);
+        Assert.All(arena.enemies, e => Assert.True(e.ActiveSelf));
+        Assert.True(arena.area.Contains(new Vector2(hero.transform.position.X, hero.transform.position.Y)));
+
+        // Strike each down; the gate opens only after the last.
+        game.StepSeconds(2f);
+        for (int i = 0; i < arena.enemies.Count; i++)
+        {
+            Assert.False(arena.gate.isOpen);
+            var enemy = arena.enemies[i].GetComponentInChildren<AllEnemyControllor>()!;
+            enemy.TakeDamage(enemy.hp + 1);
+            game.Step();
+            Assert.False(enemy.isAlive);
+        }
+        game.StepUntil(() => arena.cleared, 30);
+        Assert.True(arena.gate.isOpen);
+        Assert.False(game.Get("ArenaB").GetComponent<ArenaBattle>()!.started);
+    }
+
+    [Fact]
+    public void Hits_on_a_forest_enemy_cost_it_health_and_give_the_hero_energy()
+    {
+        using var game = Forest();
+        var arena = game.Get("ArenaA").GetComponent<ArenaBattle>()!;
+        WalkIn(game, arena);
+        // Walk on towards the first enemy, as a player would.
+        game.Hold(Key.D);
+        game.Step(90);
+        game.Release(Key.D);
+        var enemies = arena.enemies.Select(e => e.GetComponentInChildren<AllEnemyControllor>()!).ToArray();
+        var before = enemies.Select(e => e.hp).ToArray();
+        var attributes = ContentRegistry.PlayerAttributes;
+        // Swing until a blow lands: the arena's enemies come to the hero after their entry.
+        AllEnemyControllor? struck = null;
+        float energyBefore = 0;
+        for (int i = 0; i < 300 && struck is null; i++)
+        {
+            energyBefore = attributes.playerCurrentMp;
+            game.Tap(Key.J);
+            for (int k = 0; k < enemies.Length; k++)
+                if (enemies[k].hp < before[k]) struck = enemies[k];
+        }
+        Assert.NotNull(struck);
+        int s = Array.IndexOf(enemies, struck);
+        Assert.Contains(before[s] - struck!.hp, new[] { 1.5f, 1.8f });
+        Assert.True(attributes.playerCurrentMp > energyBefore || attributes.playerCurrentMp == attributes.playerMaxMp,
+            $"energy {energyBefore} → {attributes.playerCurrentMp}");
+        Assert.Contains("被击中！独立时间线暂停！", game.LogLines);
+    }
+}
