@@ -3,12 +3,15 @@ using Codefall.Game.Enemies;
 namespace Codefall.Game.Flow;
 
 /// <summary>
-/// One forest arena: its enemies wait hidden until the hero steps onto the arena floor, then come on
-/// together; when every one of them has died, the arena's gate opens the way on.
+/// The way into one forest arena: the arena's stage manager (and so its enemies) waits switched off
+/// until the hero steps onto the arena floor; when the manager's last stage is cleared, the arena's
+/// gate opens the way on. With no manager it only switches its <see cref="target"/> on (a spawner).
 /// </summary>
 public sealed class ArenaBattle : Behaviour
 {
-    public List<SceneObject> enemies = new();
+    public SmallEnemyManager? manager;
+    /// <summary>What entering switches on: the manager's object by default.</summary>
+    public SceneObject? target;
     public Gate? gate;
     public Rect area;
     public string playerTag = "Player";
@@ -17,28 +20,44 @@ public sealed class ArenaBattle : Behaviour
 
     Transform? _player;
 
+    /// <summary>Every enemy of the arena's stages.</summary>
+    public List<SceneObject> enemies
+    {
+        get
+        {
+            var all = new List<SceneObject>();
+            if (manager is null) return all;
+            foreach (var stage in manager.stages)
+                if (stage is not null)
+                    foreach (var o in stage.stageObjects) if (o is not null) all.Add(o);
+            return all;
+        }
+    }
+
+    public override void Awake()
+    {
+        if (!target && manager) target = manager.gameObject;
+        if (manager && manager.theThing is not null) manager.theThing.AddListener(Cleared);
+    }
+
     public override void Start()
     {
         foreach (var e in enemies) if (e) e.SetActive(false);
+        if (target) target.SetActive(false);
     }
 
     public override void Update()
     {
+        if (started) return;
+        if (!_player) _player = SceneObject.FindWithTag(playerTag)?.transform;
+        if (!_player || !area.Contains(new Vector2(_player.position.X, _player.position.Y))) return;
+        started = true;
+        if (target) target.SetActive(true);
+    }
+
+    void Cleared()
+    {
         if (cleared) return;
-        if (!started)
-        {
-            if (!_player) _player = SceneObject.FindWithTag(playerTag)?.transform;
-            if (!_player || !area.Contains(new Vector2(_player.position.X, _player.position.Y))) return;
-            started = true;
-            foreach (var e in enemies) if (e) e.SetActive(true);
-            return;
-        }
-        foreach (var e in enemies)
-        {
-            if (!e || !e.ActiveSelf) continue;
-            var c = e.GetComponentInChildren<AllEnemyControllor>(includeInactive: true);
-            if (c && (c.isAlive || c.hp > 0)) return;
-        }
         cleared = true;
         if (gate) gate.Open();
     }

@@ -37,25 +37,31 @@ public class ForestTests
         using var game = Forest();
         var arena = game.Get("ArenaA").GetComponent<ArenaBattle>()!;
         Assert.Equal(3, arena.enemies.Count);
+        Assert.NotNull(arena.manager);
         Assert.All(arena.enemies, e => Assert.False(e.ActiveSelf));
         Assert.False(arena.gate!.isOpen);
 
         var hero = SceneObject.FindWithTag("Player")!;
         WalkIn(game, arena);
+        // The first stage comes on at once, the second four seconds later.
+        game.Step(2);
+        Assert.Equal(2, arena.enemies.Count(e => e.ActiveSelf));
+        game.StepSeconds(4.2f);
         Assert.All(arena.enemies, e => Assert.True(e.ActiveSelf));
         Assert.True(arena.area.Contains(new Vector2(hero.transform.position.X, hero.transform.position.Y)));
 
         // Strike each down; the gate opens only after the last.
-        game.StepSeconds(2f);
         for (int i = 0; i < arena.enemies.Count; i++)
         {
             Assert.False(arena.gate.isOpen);
             var enemy = arena.enemies[i].GetComponentInChildren<AllEnemyControllor>()!;
+            game.StepUntil(() => enemy.isbegin, 300); // an entering enemy ignores hits
             enemy.TakeDamage(enemy.hp + 1);
             game.Step();
             Assert.False(enemy.isAlive);
         }
-        game.StepUntil(() => arena.cleared, 30);
+        // The last holder switches off three seconds after its death; then the stage is cleared.
+        game.StepUntil(() => arena.cleared, 400);
         Assert.True(arena.gate.isOpen);
         Assert.False(game.Get("ArenaB").GetComponent<ArenaBattle>()!.started);
     }
@@ -70,7 +76,7 @@ public class ForestTests
         game.Hold(Key.D);
         game.Step(90);
         game.Release(Key.D);
-        var enemies = arena.enemies.Select(e => e.GetComponentInChildren<AllEnemyControllor>()!).ToArray();
+        var enemies = arena.enemies.Select(e => e.GetComponentInChildren<AllEnemyControllor>(includeInactive: true)!).ToArray();
         var before = enemies.Select(e => e.hp).ToArray();
         var attributes = ContentRegistry.PlayerAttributes;
         // Swing until a blow lands: the arena's enemies come to the hero after their entry.
@@ -89,5 +95,22 @@ public class ForestTests
         Assert.True(attributes.playerCurrentMp > energyBefore || attributes.playerCurrentMp == attributes.playerMaxMp,
             $"energy {energyBefore} → {attributes.playerCurrentMp}");
         Assert.Contains("被击中！独立时间线暂停！", game.LogLines);
+    }
+
+    [Fact]
+    public void The_open_stretch_starts_spawning_monsters_when_the_hero_reaches_it()
+    {
+        using var game = Forest();
+        var spawnerObject = game.Get("MonsterSpawner");
+        Assert.False(spawnerObject.ActiveSelf);
+        var watch = game.Get("SpawnerStretch").GetComponent<ArenaBattle>()!;
+        var hero = SceneObject.FindWithTag("Player")!;
+        hero.GetComponent<RigidBody>()!.position = watch.area.center;
+        game.Step(2);
+        Assert.True(watch.started);
+        Assert.True(spawnerObject.ActiveSelf);
+        var spawner = spawnerObject.GetComponent<UniqueNameMonsterSpawner>()!;
+        game.StepUntil(() => spawner.monsterPrefabs.Any(p => spawner.IsKindPresent(p!.name)), 900);
+        Assert.True(spawner.IsSpawning);
     }
 }

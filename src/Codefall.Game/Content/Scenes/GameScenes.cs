@@ -1,6 +1,7 @@
 using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Enemies;
+using Codefall.Game.Enemies;
 using Codefall.Game.Flow;
 using Codefall.Game.Skills;
 
@@ -46,19 +47,47 @@ public static class GameScenes
         for (int i = 0; i < layout.arenas.Count; i++)
         {
             var arena = layout.arenas[i];
-            var battle = new SceneObject($"Arena{char.ToUpperInvariant(arena.symbol)}").AddComponent<ArenaBattle>();
-            battle.gate = arena.gate;
-            battle.area = arena.area;
+            string letter = char.ToUpperInvariant(arena.symbol).ToString();
+            // Two stages: the first enemies at once, the rest four seconds later.
+            // Created switched off, so the manager and its enemies start only when the arena is entered.
+            var managerObject = new SceneObject($"Stages{letter}");
+            managerObject.SetActive(false);
+            var manager = managerObject.AddComponent<SmallEnemyManager>();
+            var first = new StageData { startTime = 0f };
+            var second = new StageData { startTime = 4f };
             var kinds = ArenaEnemies[i % ArenaEnemies.Length];
             for (int k = 0; k < kinds.Length && k < arena.spawnPoints.Count; k++)
             {
                 var p = arena.spawnPoints[k * arena.spawnPoints.Count / kinds.Length];
                 var enemy = EnemyContent.Spawn(templates, kinds[k], new Vector3(p.X, p.Y, 0));
-                enemy.name = $"{kinds[k]}{char.ToUpperInvariant(arena.symbol)}";
-                battle.enemies.Add(enemy);
+                enemy.name = $"{kinds[k]}{letter}";
+                enemy.SetActive(false);
+                (k < 2 ? first : second).stageObjects.Add(enemy);
             }
+            manager.stages = [first, second];
+            var battle = new SceneObject($"Arena{letter}").AddComponent<ArenaBattle>();
+            battle.manager = manager;
+            battle.gate = arena.gate;
+            battle.area = arena.area;
         }
+
+        // The open stretch after the last arena: monsters keep coming, one of each kind at a time.
+        var spawnerObject = new SceneObject("MonsterSpawner");
+        spawnerObject.SetActive(false);
+        var spawner = spawnerObject.AddComponent<UniqueNameMonsterSpawner>();
+        foreach (var kind in SpawnerEnemies) spawner.monsterPrefabs.Add(templates.Enemy(kind));
+        var stretch = layout.spawnerArea;
+        spawner.minX = stretch.xMin;
+        spawner.maxX = stretch.xMax;
+        spawner.minY = stretch.yMin;
+        spawner.maxY = stretch.yMin;
+        var watch = new SceneObject("SpawnerStretch").AddComponent<ArenaBattle>();
+        watch.target = spawnerObject;
+        watch.area = Rect.MinMaxRect(stretch.xMin, stretch.yMin - 1f, stretch.xMax, stretch.yMax + 4f);
     }
+
+    // The spawner stretch mixes the quick and the ranged.
+    static readonly string[] SpawnerEnemies = [FieldEnemyArt.Wolf, FieldEnemyArt.Rogue, FieldEnemyArt.FireMage, FieldEnemyArt.Barbarian];
 
     static void BuildTraining(Scene scene)
     {
