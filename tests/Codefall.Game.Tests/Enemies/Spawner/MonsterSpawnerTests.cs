@@ -316,4 +316,52 @@ public class MonsterSpawnerTests
         f.RunTo(15f);
         Assert.Equal(new[] { a, b, "Wolf" }.Order(), f.Spawns.Select(s => s.Kind).Order());
     }
+
+    [Fact]
+    public void Copies_of_a_spawner_get_their_own_time_phases()
+    {
+        using var f = new SpawnerFixture([]);
+        var template = SceneObject.CreateTemplate("SpawnerTemplate");
+        var spawner = template.AddComponent<UniqueNameMonsterSpawner>();
+        spawner.timePhases.Add(Phase(0, 10, 1f, 2));
+        var a = EngineObject.Instantiate(template).GetComponent<UniqueNameMonsterSpawner>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<UniqueNameMonsterSpawner>()!;
+        Assert.NotSame(a.timePhases[0], b.timePhases[0]);
+        a.timePhases[0]!.overrideInterval = 7f;
+        Assert.Equal(1f, b.timePhases[0]!.overrideInterval);
+        Assert.Equal(1f, spawner.timePhases[0]!.overrideInterval);
+        Assert.Equal("0-10", b.timePhases[0]!.phaseName);
+    }
+
+    [Fact]
+    public void Steady_frames_of_a_spawner_whose_kinds_are_all_present_allocate_nothing()
+    {
+        using var f = new SpawnerFixture(["A", "B"], s =>
+        {
+            s.unlockMonstersOverTime = false;
+            s.initialSpawnInterval = 0.1f;
+            s.timePhases.Add(Phase(1000, 2000, 1f, 1));
+        }, frameTime: 1f / 60f);
+        f.Game.LogSink.MinimumLevel = LogLevel.Warning;
+        f.Step(60);
+        Assert.Equal(2, f.Spawns.Count);
+        var game = f.Game;
+        long solver = 0;
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                game.Loop.Step(1f / 60f, game.Input);
+                solver += PhysicsWorld.Current.LastStep.SolverBytes;
+            }
+        }
+        Run(120);
+        solver = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - solver;
+        Assert.Equal(0, allocated);
+        Assert.Empty(game.Exceptions);
+        Assert.True(f.Spawner.IsSpawning);
+    }
 }
