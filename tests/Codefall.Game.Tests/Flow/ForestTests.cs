@@ -32,23 +32,22 @@ public class ForestTests
     }
 
     [Fact]
-    public void The_first_arena_s_enemies_wait_hidden_until_the_hero_steps_in_and_its_gate_opens_once_all_are_dead()
+    public void The_first_arena_wakes_with_the_level_the_others_wait_and_a_cleared_arena_opens_its_gate()
     {
         using var game = Forest();
         var arena = game.Get("ArenaA").GetComponent<ArenaBattle>()!;
+        var next = game.Get("ArenaB").GetComponent<ArenaBattle>()!;
         Assert.Equal(3, arena.enemies.Count);
         Assert.NotNull(arena.manager);
-        Assert.All(arena.enemies, e => Assert.False(e.ActiveSelf));
+        Assert.True(arena.started);
+        Assert.False(next.started);
+        Assert.All(next.enemies, e => Assert.False(e.ActiveSelf));
         Assert.False(arena.gate!.isOpen);
 
-        var hero = SceneObject.FindWithTag("Player")!;
-        WalkIn(game, arena);
         // The first stage comes on at once, the second four seconds later.
-        game.Step(2);
         Assert.Equal(2, arena.enemies.Count(e => e.ActiveSelf));
         game.StepSeconds(4.2f);
         Assert.All(arena.enemies, e => Assert.True(e.ActiveSelf));
-        Assert.True(arena.area.Contains(new Vector2(hero.transform.position.X, hero.transform.position.Y)));
 
         // Strike each down; the gate opens only after the last.
         for (int i = 0; i < arena.enemies.Count; i++)
@@ -63,7 +62,7 @@ public class ForestTests
         // The last holder switches off three seconds after its death; then the stage is cleared.
         game.StepUntil(() => arena.cleared, 400);
         Assert.True(arena.gate.isOpen);
-        Assert.False(game.Get("ArenaB").GetComponent<ArenaBattle>()!.started);
+        Assert.False(next.started);
     }
 
     [Fact]

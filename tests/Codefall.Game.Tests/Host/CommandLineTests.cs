@@ -53,6 +53,34 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("1.5", 101, true)]
+    [InlineData("100", 300, false)]
+    public void The_damage_aid_hurts_a_forest_enemy_through_its_hit_pause_or_kills_it(string amount, int frames, bool survives)
+    {
+        var (code, output, _) = Run("--headless", "--scene", "Forest", "--damage", $"barbarianA={amount}@100", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "barbarianA,Barbarian");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(output);
+        var objects = doc.RootElement.GetProperty("objects");
+        var barbarian = objects.GetProperty("Barbarian");
+        if (barbarian.ValueKind == JsonValueKind.Array) barbarian = barbarian[0];
+        var fields = barbarian.GetProperty("components").EnumerateArray()
+            .First(c => c.GetProperty("fields").TryGetProperty("hp", out _)).GetProperty("fields");
+        var log = doc.RootElement.GetProperty("log").EnumerateArray().Select(l => l.GetProperty("text").GetString()).ToList();
+        if (survives)
+        {
+            Assert.Equal(Codefall.Game.Content.Enemies.EnemyKind.Of("barbarian").health - 1.5, fields.GetProperty("hp").GetDouble(), 3);
+            Assert.Contains("被击中！独立时间线暂停！", log);
+        }
+        else
+        {
+            Assert.Equal(0, fields.GetProperty("hp").GetDouble());
+            Assert.False(fields.GetProperty("isAlive").GetBoolean());
+            // Its holder switches off three seconds after the death.
+            Assert.False(objects.GetProperty("barbarianA").GetProperty("activeSelf").GetBoolean());
+        }
+    }
+
     static (int Code, string Out, string Err) Run(params string[] args)
     {
         var parsed = HostCommandLine.Parse(args);

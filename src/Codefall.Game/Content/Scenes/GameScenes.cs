@@ -68,7 +68,9 @@ public static class GameScenes
             var battle = new SceneObject($"Arena{letter}").AddComponent<ArenaBattle>();
             battle.manager = manager;
             battle.gate = arena.gate;
-            battle.area = arena.area;
+            // The first arena wakes with the level, so its fighters come to meet the hero; the others
+            // wait until the hero steps onto their floor.
+            battle.area = i == 0 ? layout.bounds : arena.area;
         }
 
         // The open stretch after the last arena: monsters keep coming, one of each kind at a time.
@@ -81,6 +83,12 @@ public static class GameScenes
         spawner.maxX = stretch.xMax;
         spawner.minY = stretch.yMin;
         spawner.maxY = stretch.yMin;
+        // Gentle for the first half minute, then quicker and more at once.
+        spawner.timePhases =
+        [
+            new UniqueNameMonsterSpawner.TimePhase { phaseName = "Scouts", startTime = 0f, endTime = 30f, overrideInterval = 4f, overrideMonsterCount = 2 },
+            new UniqueNameMonsterSpawner.TimePhase { phaseName = "Pack", startTime = 30f, endTime = 600f, overrideInterval = 2f, overrideMonsterCount = 4 },
+        ];
         var watch = new SceneObject("SpawnerStretch").AddComponent<ArenaBattle>();
         watch.target = spawnerObject;
         watch.area = Rect.MinMaxRect(stretch.xMin, stretch.yMin - 1f, stretch.xMax, stretch.yMax + 4f);
