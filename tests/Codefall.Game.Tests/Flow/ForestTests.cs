@@ -112,4 +112,15 @@ public class ForestTests
         game.StepUntil(() => spawner.monsterPrefabs.Any(p => spawner.IsKindPresent(p!.name)), 900);
         Assert.True(spawner.IsSpawning);
     }
+
+    [Fact]
+    public void The_arena_floors_lie_at_the_height_the_sky_strikes_come_down_to()
+    {
+        using var game = Forest();
+        foreach (var name in new[] { "ArenaA", "ArenaB", "ArenaC" })
+        {
+            var arena = game.Get(name).GetComponent<ArenaBattle>()!;
+            Assert.All(arena.enemies, e => Assert.Equal(0f, e.transform.position.Y, 3));
+        }
+    }
 }

@@ -71,7 +71,9 @@ public static class ForestLevel
 
         // Centred on the world origin.
         var root = new SceneObject("ForestLevel");
-        root.transform.position = new Vector3(-map.width * LevelLoader.TileSize / 2f, -map.height * LevelLoader.TileSize / 2f, 0);
+        // Centred in x; the arenas' floor (the top of row FloorRow) at y = 0, the height the enemies'
+        // sky strikes (light, storm, meteor) are aimed from.
+        root.transform.position = new Vector3(-map.width * LevelLoader.TileSize / 2f, -(map.height - FloorRow) * LevelLoader.TileSize, 0);
         var level = LevelLoader.Build(map, root, tiles);
         level.entrance.cameraBounds = level.worldBounds;
 
