@@ -111,6 +111,14 @@ public class ForestTests
         var spawner = spawnerObject.GetComponent<UniqueNameMonsterSpawner>()!;
         game.StepUntil(() => spawner.monsterPrefabs.Any(p => spawner.IsKindPresent(p!.name)), 900);
         Assert.True(spawner.IsSpawning);
+
+        // A spawned monster that dies is gone once its holder closes, and its kind is free again.
+        var kind = spawner.monsterPrefabs.First(p => spawner.IsKindPresent(p!.name))!.name;
+        var monster = EngineObject.FindAll<AllEnemyControllor>().First(c => c.transform.parent!.gameObject.name == kind);
+        game.StepUntil(() => monster.isbegin, 300);
+        monster.TakeDamage(monster.hp + 1);
+        game.StepUntil(() => !spawner.IsKindPresent(kind), 400);
+        Assert.False(monster.IsAlive);
     }
 
     [Fact]

@@ -77,7 +77,16 @@ public static class GameScenes
         var spawnerObject = new SceneObject("MonsterSpawner");
         spawnerObject.SetActive(false);
         var spawner = spawnerObject.AddComponent<UniqueNameMonsterSpawner>();
-        foreach (var kind in SpawnerEnemies) spawner.monsterPrefabs.Add(templates.Enemy(kind));
+        // The spawner copies hidden live enemies that destroy themselves when their holder closes after
+        // death, so a killed monster frees its kind.
+        foreach (var kind in SpawnerEnemies)
+        {
+            var prefab = EnemyContent.Spawn(templates, kind, Vector3.Zero);
+            prefab.SetActive(false);
+            prefab.name = kind;
+            prefab.AddComponent<DestroyOnClose>();
+            spawner.monsterPrefabs.Add(prefab);
+        }
         var stretch = layout.spawnerArea;
         spawner.minX = stretch.xMin;
         spawner.maxX = stretch.xMax;
