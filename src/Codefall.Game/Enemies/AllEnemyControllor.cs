@@ -95,8 +95,16 @@ public class AllEnemyControllor : Behaviour
 
     protected virtual IEnumerator AI() => Decide(2f);
 
-    /// <summary>The decision loop: attack whenever the target is within reach, rest, look again next frame.</summary>
-    protected IEnumerator Decide(float rest)
+    /// <summary>The decision loop with the one attack whenever the target is within reach.</summary>
+    protected IEnumerator Decide(float rest) => Decide(rest, ChooseByReach);
+
+    IEnumerator? ChooseByReach(float distance) => distance < followdistance ? Attack() : null;
+
+    /// <summary>
+    /// The decision loop: whenever the target is there and no attack runs, <paramref name="choose"/> picks an
+    /// attack for the target's distance (or none); after it, rest, then look again next frame.
+    /// </summary>
+    protected IEnumerator Decide(float rest, Func<float, IEnumerator?> choose)
     {
         while (true)
         {
@@ -105,10 +113,10 @@ public class AllEnemyControllor : Behaviour
                 aiCoroutine = null;
                 yield break;
             }
-            if (Target && Distance() < followdistance && !isAttack)
+            if (Target && !isAttack && choose(Distance()) is { } chosen)
             {
                 isAttack = true;
-                yield return Attack();
+                yield return chosen;
                 yield return Wait.Seconds(rest);
                 isAttack = false;
             }

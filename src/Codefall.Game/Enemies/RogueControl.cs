@@ -36,33 +36,16 @@ public class RogueControl : AllEnemyControllor
         isAttack = false;
     }
 
-    protected override IEnumerator AI()
+    protected override IEnumerator AI() => Decide(2f, Choose);
+
+    /// <summary>Three ranges: a stab up close, a thrown shuriken a little further, a vanishing strike further still.</summary>
+    IEnumerator? Choose(float d)
     {
-        while (true)
-        {
-            if (!isAlive || !isbegin)
-            {
-                aiCoroutine = null;
-                yield break;
-            }
-            if (Target && !isAttack)
-            {
-                float d = Distance();
-                float r = followdistance;
-                IEnumerator? chosen = null;
-                if (d < r) chosen = Attack();
-                else if (d < 1.5f * r) chosen = AttackSpell();
-                else if (d < 2f * r) chosen = AttackSp();
-                if (chosen is not null)
-                {
-                    isAttack = true;
-                    yield return chosen;
-                    yield return Wait.Seconds(2f);
-                    isAttack = false;
-                }
-            }
-            yield return null;
-        }
+        float r = followdistance;
+        if (d < r) return Attack();
+        if (d < 1.5f * r) return AttackSpell();
+        if (d < 2f * r) return AttackSp();
+        return null;
     }
 
     /// <summary>Animation event: the shuriken leaves at chest height.</summary>

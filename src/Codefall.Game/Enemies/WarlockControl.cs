@@ -21,32 +21,15 @@ public class WarlockControl : AllEnemyControllor
         isAttack = false;
     }
 
-    protected override IEnumerator AI()
+    protected override IEnumerator AI() => Decide(2f, Choose);
+
+    /// <summary>Two ranges: a melee blow within half its reach, a spell within its reach.</summary>
+    IEnumerator? Choose(float d)
     {
-        while (true)
-        {
-            if (!isAlive || !isbegin)
-            {
-                aiCoroutine = null;
-                yield break;
-            }
-            if (Target && !isAttack)
-            {
-                float d = Distance();
-                float r = followdistance;
-                IEnumerator? chosen = null;
-                if (d < 0.5f * r) chosen = Attack();
-                else if (d < r) chosen = AttackSp();
-                if (chosen is not null)
-                {
-                    isAttack = true;
-                    yield return chosen;
-                    yield return Wait.Seconds(2f);
-                    isAttack = false;
-                }
-            }
-            yield return null;
-        }
+        float r = followdistance;
+        if (d < 0.5f * r) return Attack();
+        if (d < r) return AttackSp();
+        return null;
     }
 
     /// <summary>Animation event: a shadow bolt leaves at head height.</summary>

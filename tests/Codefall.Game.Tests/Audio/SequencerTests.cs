@@ -180,8 +180,11 @@ public class SequencerTests
     [Fact]
     public void Drum_noise_follows_the_track_seed()
     {
-        Assert.Equal(Busy(3).RenderAll(), Busy(3).RenderAll());
-        Assert.NotEqual(Busy(3).RenderAll(), Busy(4).RenderAll());
+        // Same seed, same drums, even with another track rendered in between (no shared generator).
+        var first = Busy(3).RenderAll();
+        var other = Busy(4).RenderAll();
+        Assert.Equal(first, Busy(3).RenderAll());
+        Assert.NotEqual(first, other);
     }
 
     [Fact]

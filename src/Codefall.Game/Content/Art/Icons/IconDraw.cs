@@ -217,7 +217,8 @@ internal static class IconDraw
         c.Blit(Recolour(f, body, light, scarf), x, y);
     }
 
-    // The figure is written with placeholder keys; swap them for the wanted colours.
+    // The figure is drawn in key colours (stone grey marks the scarf); this paints it in the wanted ones,
+    // lighting the top-left rim.
     static PixelCanvas Recolour(PixelCanvas f, Color32 body, Color32 light, Color32 scarf)
     {
         var r = new PixelCanvas(f.width, f.height);
