@@ -1,0 +1,34 @@
+namespace Codefall.Game.Items;
+
+/// <summary>Opens and closes the bag with Tab (or an on-screen button); the game stands still while it is open.</summary>
+public sealed class ButtonEffects : Behaviour
+{
+    /// <summary>The bag panel.</summary>
+    public SceneObject? Bags;
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.Tab)) ChangeBagState();
+    }
+
+    public void ChangeBagState()
+    {
+        if (Bags && Bags.ActiveSelf) CloseBag();
+        else OpenBag();
+    }
+
+    public void OpenBag()
+    {
+        if (Bags) Bags.SetActive(true);
+        else Log.Warning($"ButtonEffects on '{name}': no bag panel is set.", this);
+        var banner = ItemGetDisplay.instance;
+        if (banner && banner.canvasGroup) banner.canvasGroup.gameObject.SetActive(false);
+        Time.timeScale = 0;
+    }
+
+    public void CloseBag()
+    {
+        if (Bags) Bags.SetActive(false);
+        Time.timeScale = 1;
+    }
+}
