@@ -23,6 +23,8 @@ public sealed record HostOptions
     public IReadOnlyDictionary<string, string> Loadout { get; init; } = new Dictionary<string, string>();
     /// <summary>The hero's energy once the scene has started (clamped to the maximum).</summary>
     public float? Energy { get; init; }
+    /// <summary>Items given at start: relics "R1".."R13" and stones "S0".."S8" (a testing aid).</summary>
+    public IReadOnlyList<string> Give { get; init; } = [];
     /// <summary>Damage dealt to named objects at given frames (a testing aid).</summary>
     public IReadOnlyList<(string Target, float Amount, int Frame)> Damage { get; init; } = [];
 
@@ -51,11 +53,12 @@ public static class HostCommandLine
         var replay = new Option<string?>("--replay") { Description = "Replay a recorded run." };
         var loadout = new Option<string?>("--loadout") { Description = "Testing aid: skill codes in the slots at start, e.g. U=120,I=113,O=333." };
         var damage = new Option<string?>("--damage") { Description = "Testing aid: damage named objects at given frames, e.g. Barbarian=1.5@100,Wolf=30@200." };
+        var give = new Option<string?>("--give") { Description = "Testing aid: items owned at start, relics R1-R13 and stones S0-S8, e.g. R4,R8,S3." };
         var energy = new Option<float?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
 
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
-            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage,
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -118,6 +121,18 @@ public static class HostCommandLine
                 hits.Add((part[..eq], amount, frame));
             }
         }
+        var items = new List<string>();
+        string? giveValue = parsed.GetValue(give);
+        if (!string.IsNullOrWhiteSpace(giveValue))
+        {
+            foreach (var part in giveValue.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                string item = part.ToUpperInvariant();
+                if (!Codefall.Game.Flow.StartOptions.IsItem(item))
+                    return new Result(null, 2, $"codefall: --give takes relics R1-R13 and stones S0-S8 such as R4,R8,S3, not '{part}'");
+                items.Add(item);
+            }
+        }
         float? energyValue = parsed.GetValue(energy);
         if (energyValue is { } e && (float.IsNaN(e) || e < 0))
             return new Result(null, 2, "codefall: --energy takes an amount of 0 or more");
@@ -140,6 +155,7 @@ public static class HostCommandLine
             Loadout = slots,
             Energy = energyValue,
             Damage = hits,
+            Give = items,
         }, 0, null);
     }
 }

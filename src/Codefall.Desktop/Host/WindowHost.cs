@@ -21,6 +21,7 @@ public static unsafe class WindowHost
         var (replay, scene, scenes, script) = (plan.Replay, plan.Scene, plan.Scenes, plan.Script);
         Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
         Codefall.Game.Flow.StartOptions.Energy = plan.Energy;
+        Codefall.Game.Flow.StartOptions.Give = new List<string>(plan.Give);
 
         if (WindowProblem() is { } problem)
         {
@@ -181,7 +182,8 @@ public static unsafe class WindowHost
 
         if (options.Record is not null)
             new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = count, Input = recorder!.ToScript(),
-                Loadout = new(Codefall.Game.Flow.StartOptions.Loadout), Energy = Codefall.Game.Flow.StartOptions.Energy }.Save(options.Record);
+                Loadout = new(Codefall.Game.Flow.StartOptions.Loadout), Energy = Codefall.Game.Flow.StartOptions.Energy,
+                Give = new(Codefall.Game.Flow.StartOptions.Give) }.Save(options.Record);
         if (options.Dump.Count > 0)
         {
             StateDump.Write(stdout, options.Dump, capture.Entries, ContentRegistry.Assets);

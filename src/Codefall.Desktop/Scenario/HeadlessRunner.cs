@@ -36,6 +36,7 @@ public static class HeadlessRunner
             Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
         Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
         Codefall.Game.Flow.StartOptions.Energy = plan.Energy;
+        Codefall.Game.Flow.StartOptions.Give = new List<string>(plan.Give);
             SceneSets.Load(scene);
             var frame = new InputFrame();
             var recorder = options.Record is null ? null : new InputRecorder(width, height);
@@ -51,7 +52,7 @@ public static class HeadlessRunner
             if (options.Record is not null)
             {
                 new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = frames, Input = recorder!.ToScript(),
-                    Loadout = new(plan.Loadout), Energy = plan.Energy }
+                    Loadout = new(plan.Loadout), Energy = plan.Energy, Give = new(plan.Give) }
                     .Save(options.Record);
             }
             if (options.Dump.Count > 0)

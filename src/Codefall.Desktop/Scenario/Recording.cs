@@ -17,6 +17,7 @@ public sealed record Recording
     [JsonPropertyName("input")] public string Input { get; init; } = "";
     [JsonPropertyName("loadout")] public Dictionary<string, string> Loadout { get; init; } = new();
     [JsonPropertyName("energy")] public float? Energy { get; init; }
+    [JsonPropertyName("give")] public List<string> Give { get; init; } = new();
 
     static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 

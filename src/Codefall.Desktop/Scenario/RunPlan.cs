@@ -7,7 +7,7 @@ namespace Codefall.Desktop.Scenario;
 /// the scene, seed, screen size, frame count and input script. Problems come back as one line.
 /// </summary>
 public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int Width, int Height, int? Frames, InputScript? Script, Recording? Replay,
-    IReadOnlyDictionary<string, string> Loadout, float? Energy)
+    IReadOnlyDictionary<string, string> Loadout, float? Energy, IReadOnlyList<string> Give)
 {
     /// <summary>Builds the plan, or returns false with one line for stderr.</summary>
     public static bool TryCreate(HostOptions options, out RunPlan plan, out string error)
@@ -43,7 +43,7 @@ public sealed record RunPlan(SceneRegistry Scenes, string Scene, ulong Seed, int
         }
         var (w, h) = replay is not null ? (replay.Width, replay.Height) : options.ScreenSize;
         plan = new RunPlan(scenes, scene, replay?.Seed ?? options.Seed, w, h, replay?.Frames ?? options.Frames, script, replay,
-            replay?.Loadout ?? options.Loadout, replay is not null ? replay.Energy : options.Energy);
+            replay?.Loadout ?? options.Loadout, replay is not null ? replay.Energy : options.Energy, replay?.Give ?? options.Give);
         return true;
     }
 }

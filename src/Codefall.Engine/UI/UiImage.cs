@@ -26,7 +26,6 @@ public sealed class UiImage : UiGraphic
     /// <summary>Part of a filled image shown, 0..1.</summary>
     public float fillAmount { get => _fillAmount; set => _fillAmount = float.IsNaN(value) ? 0f : Mathf.Clamp01(value); }
 
-    /// <summary>Sizes the element to its sprite's pixels (one pixel per canvas unit), keeping its anchor point.</summary>
     /// <summary>Sizes the element to its sprite: pixels × 100 / the sprite's pixels per unit.</summary>
     public void SetNativeSize()
     {

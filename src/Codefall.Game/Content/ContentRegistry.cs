@@ -12,11 +12,19 @@ public static class ContentRegistry
     /// <summary>The bonuses of the hit reception, which relics raise.</summary>
     public static readonly Codefall.Game.Hits.HitMultiObjectControl HitBonus = new();
 
+    /// <summary>The relics the hero owns.</summary>
+    public static readonly Codefall.Game.Items.Inventory Inventory = new();
+
+    /// <summary>The skill stones the hero owns.</summary>
+    public static readonly Codefall.Game.Items.SkillStones Stones = new();
+
     /// <summary>Shared data assets by name (what <c>--dump asset:NAME</c> reads); scenes reference the same instances.</summary>
     public static readonly Dictionary<string, object> Assets = new()
     {
         [nameof(Codefall.Game.Hero.PlayerBaseAttribute)] = PlayerAttributes,
         [nameof(Codefall.Game.Hits.HitMultiObjectControl)] = HitBonus,
+        [nameof(Codefall.Game.Items.Inventory)] = Inventory,
+        [nameof(Codefall.Game.Items.SkillStones)] = Stones,
     };
 
     /// <summary>The build list in order; the first scene is the one the game opens on.</summary>

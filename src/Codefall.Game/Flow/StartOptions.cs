@@ -11,6 +11,24 @@ public static class StartOptions
     /// <summary>Skill codes by slot key ("U", "I", "O").</summary>
     public static Dictionary<string, string> Loadout = new();
     public static float? Energy;
+    /// <summary>Items owned at start: relics "R1".."R13" and stones "S0".."S8".</summary>
+    public static List<string> Give = new();
+
+    /// <summary>Gives one item as if it had been picked up; set by the bag when it is part of the game.</summary>
+    public static Action<string>? GiveItem;
+
+    /// <summary>Whether <paramref name="item"/> names a relic ("R1".."R13") or a stone ("S0".."S8").</summary>
+    public static bool IsItem(string? item)
+    {
+        if (item is null || item.Length < 2 || !int.TryParse(item.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            return false;
+        return item[0] switch
+        {
+            'R' => n is >= 1 and <= 13,
+            'S' => n is >= 0 and <= 8,
+            _ => false,
+        };
+    }
 
     /// <summary>Applies the loadout to the slots; set by the skill system when it is part of the game.</summary>
     public static Action<string, string>? ApplyLoadout;
@@ -62,6 +80,12 @@ public sealed class StartOptionsApplier : Behaviour
         else if (StartOptions.Loadout.Count > 0)
         {
             Log.Warning("The skill slots are not part of this scene; the loadout is left unused.", this);
+        }
+        if (StartOptions.Give.Count > 0)
+        {
+            if (StartOptions.GiveItem is { } give)
+                foreach (var item in StartOptions.Give) give(item);
+            else Log.Warning("The bag is not part of this scene; the items are left ungiven.", this);
         }
         if (StartOptions.Energy is { } energy && EnergyControl.Instance) EnergyControl.Instance.SetEnergy(energy);
     }

@@ -2,11 +2,9 @@ using Codefall.Game.Hero;
 
 namespace Codefall.Game.Hud;
 
-/// <summary>A simple health and energy readout: two filled bars and their numbers, read from the hero's attributes.</summary>
+/// <summary>The numbers beside the health and energy bars, read from the hero's attributes.</summary>
 public sealed class StatusReadout : Behaviour
 {
-    public UiImage? healthFill;
-    public UiImage? energyFill;
     public UiText? healthText;
     public UiText? energyText;
 
@@ -20,8 +18,6 @@ public sealed class StatusReadout : Behaviour
         // Only rebuild the texts when a number changed, so a quiet frame allocates nothing.
         if (a.playerCurrentHp == _hp && a.playerCurrentMp == _mp && a.playerMaxHp == _maxHp && a.playerMaxMp == _maxMp) return;
         _hp = a.playerCurrentHp; _mp = a.playerCurrentMp; _maxHp = a.playerMaxHp; _maxMp = a.playerMaxMp;
-        if (healthFill) healthFill.fillAmount = _maxHp > 0 ? _hp / _maxHp : 0;
-        if (energyFill) energyFill.fillAmount = _maxMp > 0 ? _mp / _maxMp : 0;
         if (healthText) healthText.text = $"{MathF.Max(0, MathF.Ceiling(_hp))} / {_maxHp}";
         if (energyText) energyText.text = $"{MathF.Floor(_mp)} / {_maxMp}";
     }

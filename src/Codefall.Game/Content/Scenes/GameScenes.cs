@@ -1,6 +1,8 @@
 using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Enemies;
+using Codefall.Game.Content.Art.Items;
+using Codefall.Game.Content.Items;
 using Codefall.Game.Enemies;
 using Codefall.Game.Flow;
 using Codefall.Game.Skills;
@@ -23,6 +25,14 @@ public static class GameScenes
         SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
     }
 
+    // What each arena gives when won: a relic is null, a stone its group (0 any).
+    static readonly int?[][] ArenaRewards =
+    [
+        [null, null],
+        [0, 0, 0],
+        [null, null, null],
+    ];
+
     // Who waits in each forest arena, left to right: brawlers first, then blades and fire, then casters.
     static readonly string[][] ArenaEnemies =
     [
@@ -40,6 +50,11 @@ public static class GameScenes
         EnemyContent.ConfigureLayers();
         var templates = EnemyTemplates.Build();
         EnemyContent.BuildPools(templates);
+        // Three stones by the entrance, one of each digit: the first skill is the player's choice.
+        var itemArt = ItemArt.Build();
+        var standing = layout.level.CellFloor(ForestLevel.EntranceOfferColumn, ForestLevel.FloorRow - 2);
+        Pickups.Offer("OfferEntrance", standing, 1.28f, shown: true, itemArt, 1, 2, 3);
+
         var hero = SceneObject.FindWithTag("Player");
         if (hero) EnemyContent.BuildCrossScene(hero, TheSkill.instance, ContentRegistry.HitBonus);
         else Log.Warning("Forest: no hero is loaded, so hits on enemies have nowhere to show.");
@@ -71,6 +86,13 @@ public static class GameScenes
             // The first arena wakes with the level, so its fighters come to meet the hero; the others
             // wait until the hero steps onto their floor.
             battle.area = i == 0 ? layout.bounds : arena.area;
+
+            // Winning an arena brings out its reward by the exit; its plinths stand empty until then.
+            var reward = ArenaRewards[i % ArenaRewards.Length];
+            float spacing = 1.3f;
+            var first = new Vector2(arena.xMax - 1.2f - spacing * (reward.Length - 1), arena.floorY);
+            var offer = Pickups.Offer($"Offer{letter}", first, spacing, shown: false, itemArt, reward);
+            manager.theThing?.AddListener(offer.ShowThings);
         }
 
         // The open stretch after the last arena: monsters keep coming, one of each kind at a time.

@@ -1,6 +1,7 @@
 using Codefall.Game.Content.Animations;
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Hero;
+using Codefall.Game.Content.Art.Icons;
 using Codefall.Game.Content.Art.Touch;
 using Codefall.Game.Content.Audio;
 using Codefall.Game.Content.Audio.Hero;
@@ -54,9 +55,11 @@ public static class MainScene
         manager.AddComponent<StartOptionsApplier>();
         BuildShadowPool(art, hero);
         var sounds = BuildSoundManager();
-        MainSceneSkills.Build(hero, hud, sounds);
-        BuildTouchControls(hero.GetComponent<Main>()!);
-        _ = hud;
+        var icons = IconArt.Build();
+        var items = MainSceneItems.Build(hud, icons);
+        MainSceneSkills.Build(hero, hud, sounds, icons, items.subSlots);
+        var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
+        MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
     }
 
     static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose)
@@ -178,20 +181,8 @@ public static class MainScene
 
     static SceneObject BuildHud(HeroArt art, out SceneObject lose)
     {
-        var backdrop = DemoBackdrop.Build();
         var canvasObject = new SceneObject("HudCanvas");
         canvasObject.AddComponent<Canvas>().sortingOrder = 20;
-
-        var panel = new SceneObject("StatusPanel", canvasObject);
-        var panelImage = panel.AddComponent<UiImage>();
-        panelImage.sprite = backdrop.panel;
-        panelImage.color = new Color(1, 1, 1, 0.9f);
-        panelImage.raycastTarget = false;
-        panelImage.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(230, -80), new Vector2(420, 120));
-
-        var readout = panel.AddComponent<StatusReadout>();
-        (readout.healthFill, readout.healthText) = Bar(panel, "Health", backdrop.barFrame, backdrop.barTrail, 22, Color.Hex("#d8433a"));
-        (readout.energyFill, readout.energyText) = Bar(panel, "Energy", backdrop.barFrame, backdrop.barFill, -22, Color.white);
 
         // The defeat display: hidden until the hero's health runs out.
         lose = new SceneObject("tempLose", canvasObject);
@@ -208,30 +199,7 @@ public static class MainScene
         return canvasObject;
     }
 
-    static (UiImage Fill, UiText Text) Bar(SceneObject panel, string name, Sprite frame, Sprite fill, float y, Color tint)
-    {
-        var frameObject = new SceneObject($"{name}Bar", panel);
-        var frameImage = frameObject.AddComponent<UiImage>();
-        frameImage.sprite = frame;
-        frameImage.raycastTarget = false;
-        frameImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40, y), new Vector2(256, 32));
-        var fillObject = new SceneObject($"{name}Fill", frameObject);
-        var fillImage = fillObject.AddComponent<UiImage>();
-        fillImage.sprite = fill;
-        fillImage.color = tint;
-        fillImage.type = UiImage.Type.Filled;
-        fillImage.fillMethod = UiImage.FillMethod.Horizontal;
-        fillImage.raycastTarget = false;
-        fillImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(248, 24));
-        var textObject = new SceneObject($"{name}Text", panel);
-        var text = textObject.AddComponent<UiText>();
-        text.fontSize = 24;
-        text.alignment = TextAnchor.MiddleLeft;
-        text.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, y), new Vector2(110, 32));
-        return (fillImage, text);
-    }
-
-    static void BuildTouchControls(Main main)
+    static SceneObject BuildTouchControls(Main main)
     {
         var art = TouchControlsArt.Build();
         // The manager and its canvas survive scene loads together.
@@ -267,6 +235,7 @@ public static class MainScene
         joystick.handle = knobImage.rectTransform;
         main.joystick = joystick;
         EngineObject.DontDestroyOnLoad(managerObject);
+        return canvasObject;
     }
 
     static VirtualButton Button(SceneObject canvas, string name, Sprite sprite, Vector2 fromBottomRight, float size)

@@ -22,10 +22,10 @@ public static class MainSceneSkills
     // Skill strengths, impulses on a body of mass 1.
     public const float Force100 = 14f, Force112 = 18f, Force220 = 12f, Force222 = 16f;
 
-    public static void Build(SceneObject hero, SceneObject hudCanvas, SoundManager sounds)
+    /// <param name="subSlots">The nine sub-slots of the bag, three per key, that the slot display reads.</param>
+    public static void Build(SceneObject hero, SceneObject hudCanvas, SoundManager sounds, IconArt icons, UISlot[][] subSlots)
     {
         var fx = SkillEffectArt.Build();
-        var icons = IconArt.Build();
         var main = hero.GetComponent<Main>()!;
         var skill = hero.AddComponent<TheSkill>();
         skill.main = main;
@@ -70,7 +70,7 @@ public static class MainSceneSkills
         }
         sounds.Gp = gp;
 
-        skill.choice = BuildSlotDisplay(hudCanvas, icons);
+        skill.choice = BuildSlotDisplay(hudCanvas, icons, subSlots);
         var loadout = new SkillLoadout(skill.choice);
         StartOptions.ApplyLoadout = loadout.Apply;
     }
@@ -249,11 +249,11 @@ public static class MainSceneSkills
         skill.AbsorbShow = aura;
     }
 
-    static UISkillChoice BuildSlotDisplay(SceneObject hudCanvas, IconArt icons)
+    static UISkillChoice BuildSlotDisplay(SceneObject hudCanvas, IconArt icons, UISlot[][] subSlots)
     {
         var backdrop = DemoBackdrop.Build();
         var root = new SceneObject("SkillSlots", hudCanvas);
-        root.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(930, -80), new Vector2(940, 140));
+        root.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(1030, -80), new Vector2(940, 140));
         var choice = root.AddComponent<UISkillChoice>();
         choice.defaultSprite = icons.emptySlot;
         foreach (var code in SkillCodes.All)
@@ -263,7 +263,6 @@ public static class MainSceneSkills
         }
         Sprite?[] stones = [icons.emptySlot, icons.Stone(0), icons.Stone(3), icons.Stone(6)];
         string[] keys = ["U", "I", "O"];
-        var subSlots = new UISlot?[3][];
         for (int s = 0; s < 3; s++)
         {
             var panel = new SceneObject($"Slot{keys[s]}", root);
@@ -292,18 +291,17 @@ public static class MainSceneSkills
             choice._3TextMesh.Add(text);
             choice.DefaultDescribe.Add(SkillTexts.EmptySlotDescription(s));
 
-            subSlots[s] = new UISlot?[3];
+            // The slot's three stones at a glance; the sub-slots themselves are in the bag.
             for (int i = 0; i < 3; i++)
             {
-                var sub = new SceneObject($"Sub{keys[s]}{i}", panel);
+                var sub = new SceneObject($"SubView{keys[s]}{i}", panel);
                 var image = sub.AddComponent<UiImage>();
+                image.raycastTarget = false;
                 image.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(158 + 34 * i, -26), new Vector2(30, 30));
-                var slot = sub.AddComponent<UISlot>();
                 var view = sub.AddComponent<SubSlotView>();
-                view.slot = slot;
+                view.slot = subSlots[s][i];
                 view.image = image;
                 view.pictures = stones;
-                subSlots[s][i] = slot;
             }
         }
         choice.uISlot1 = subSlots[0];

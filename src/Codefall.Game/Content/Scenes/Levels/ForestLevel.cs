@@ -19,6 +19,8 @@ public static class ForestLevel
     public const char SpawnerSymbol = 'S';
     /// <summary>The map row of the arenas' floors (row 0 at the top).</summary>
     public const int FloorRow = 14;
+    /// <summary>The column of the first stone offered by the entrance, on the clearing before the mound.</summary>
+    public const int EntranceOfferColumn = 6;
 
     // Planks stand three or four tiles over what is below them, within one double jump (about 3.5
     // units). Each gate fills the gap from the floor to a pillar that reaches past the top of the map,
