@@ -90,7 +90,9 @@ public class ForestTests
         }
         Assert.NotNull(struck);
         int s = Array.IndexOf(enemies, struck);
-        Assert.Contains(before[s] - struck!.hp, new[] { 1.5f, 1.8f });
+        float lost = before[s] - struck!.hp;
+        // A basic hit costs 1.5, a critical 1.8 (the health left is a float, so compare within rounding).
+        Assert.True(MathF.Abs(lost - 1.5f) < 1e-4f || MathF.Abs(lost - 1.8f) < 1e-4f, $"lost {lost}");
         Assert.True(attributes.playerCurrentMp > energyBefore || attributes.playerCurrentMp == attributes.playerMaxMp,
             $"energy {energyBefore} → {attributes.playerCurrentMp}");
         Assert.Contains("被击中！独立时间线暂停！", game.LogLines);

@@ -90,8 +90,8 @@ public static class GameScenes
             // Winning an arena brings out its reward by the exit; its plinths stand empty until then.
             var reward = ArenaRewards[i % ArenaRewards.Length];
             float spacing = 1.3f;
-            var first = new Vector2(arena.xMax - 1.2f - spacing * (reward.Length - 1), arena.floorY);
-            var offer = Pickups.Offer($"Offer{letter}", first, spacing, shown: false, itemArt, reward);
+            var firstFeet = new Vector2(arena.xMax - 1.2f - spacing * (reward.Length - 1), arena.floorY);
+            var offer = Pickups.Offer($"Offer{letter}", firstFeet, spacing, shown: false, itemArt, reward);
             manager.theThing?.AddListener(offer.ShowThings);
         }
 
