@@ -45,6 +45,35 @@ public class HostSmokeTests
     }
 
     [SkippableFact]
+    public void The_bag_screenshot_shows_the_stones_in_U_the_formed_skill_and_a_relic_tooltip()
+    {
+        var png = PngImage.Decode(File.ReadAllBytes(FileFrom("CODEFALL_BAG_SCREENSHOT")!));
+        // Places are given in 1920 × 1080 units, top-left origin, as the input script gives them.
+        float k = png.Width / 1920f;
+        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+        {
+            int n = 0;
+            for (int y = (int)(y0 * k); y < (int)(y1 * k); y++)
+                for (int x = (int)(x0 * k); x < (int)(x1 * k); x++)
+                    if (match(png[x, y])) n++;
+            return n;
+        }
+        static bool Near((byte R, byte G, byte B, byte A) p, int r, int g, int b) =>
+            Math.Abs(p.R - r) < 16 && Math.Abs(p.G - g) < 16 && Math.Abs(p.B - b) < 16;
+
+        // The two stones in U's first two sub-slots: the digit-2 stone is green, the digit-1 stone cyan.
+        Assert.True(Count(760, 255, 840, 335, p => p.G > p.R + 40 && p.G > p.B) > 100, "no green stone in U's first sub-slot");
+        Assert.True(Count(880, 255, 960, 335, p => p.B > p.R + 60 && p.G > p.R + 60) > 100, "no cyan stone in U's second sub-slot");
+        // The formed skill's picture beside them is drawn, not the dim empty-slot picture.
+        var colours = new HashSet<(byte, byte, byte, byte)>();
+        for (int y = (int)(255 * k); y < (int)(335 * k); y++)
+            for (int x = (int)(1180 * k); x < (int)(1260 * k); x++) colours.Add(png[x, y]);
+        Assert.True(colours.Count >= 8, $"the code picture has only {colours.Count} colours");
+        // The tooltip hangs to the lower right of the mouse, framed in gold.
+        Assert.True(Count(280, 750, 940, 950, p => Near(p, 0xf0, 0xc0, 0x40)) > 200, "no gold tooltip frame below the mouse");
+    }
+
+    [SkippableFact]
     public void A_real_key_press_reaches_the_game()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(FileFrom("CODEFALL_KEY_DUMP")!));
