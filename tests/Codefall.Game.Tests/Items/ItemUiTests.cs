@@ -200,4 +200,30 @@ public class ItemUiTests
         Assert.Equal(Main.SkillStates.InSkill, Main.instance!.Skill_state);
         Assert.Equal(50 - TheSkill.instance._200C, world.Attr.playerCurrentMp, 3);
     }
+
+    [Fact]
+    public void A_loadout_given_at_start_seats_stones_of_its_digits_in_the_bag()
+    {
+        using var world = new ItemWorld();
+        Codefall.Game.Flow.StartOptions.ApplyLoadout!("U", "120");
+        Codefall.Game.Flow.StartOptions.ApplyLoadout!("I", "111");
+        Codefall.Game.Flow.StartOptions.ApplyLoadout!("O", "113");
+        var choice = TheSkill.instance!.choice!;
+        UIDrag Stone(int n) => world.Page.Stones[n]!.GetComponent<UIDrag>()!;
+        // U takes stones 0 (digit 1) and 3 (digit 2); I the other two 1s and nothing for its third 1.
+        Assert.Same(choice.uISlot1[0], Stone(0).preslot);
+        Assert.Same(choice.uISlot1[1], Stone(3).preslot);
+        Assert.Same(choice.uISlot2[0], Stone(1).preslot);
+        Assert.Same(choice.uISlot2[1], Stone(2).preslot);
+        Assert.Same(choice.uISlot3[2], Stone(6).preslot);
+        Assert.Equal([1, 1, 1, 1, 0, 0, 1, 0, 0], world.Stones.stones);
+        Assert.Equal(1, choice.uISlot2[2]!.state);
+
+        // Opened, the bag shows them resting on their sub-slots, and they drag like any stone.
+        world.Game.Tap(Key.Tab);
+        var sub = choice.uISlot1[0]!;
+        Assert.Equal(sub.originalPos, Stone(0).GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(Centre(sub.GetComponent<UiImage>()!), Centre(Stone(0).GetComponent<UiImage>()!));
+        Assert.Equal("120", choice.ChangeToString(choice.Skill1));
+    }
 }

@@ -5,6 +5,7 @@ using Codefall.Game.Content.Art.Icons;
 using Codefall.Game.Content.Art.Touch;
 using Codefall.Game.Content.Audio;
 using Codefall.Game.Content.Audio.Hero;
+using Codefall.Game.Content.Items;
 using Codefall.Game.Flow;
 using Codefall.Game.Hero;
 using Codefall.Game.Hud;
@@ -58,6 +59,13 @@ public static class MainScene
         var icons = IconArt.Build();
         var items = MainSceneItems.Build(hud, icons);
         MainSceneSkills.Build(hero, hud, sounds, icons, items.subSlots);
+        // A loadout given at start also puts the stones it names into the bag's sub-slots.
+        if (StartOptions.ApplyLoadout is { } apply)
+            StartOptions.ApplyLoadout = (slot, code) =>
+            {
+                apply(slot, code);
+                BagLoadout.SeatStones(items.subSlots[SkillLoadout.SlotNumber(slot) - 1], items.page);
+            };
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
     }
