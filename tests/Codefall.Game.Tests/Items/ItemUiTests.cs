@@ -14,9 +14,12 @@ public class ItemUiTests
         using var world = new ItemWorld();
         var banner = ItemGetDisplay.instance!;
         banner.ShowItemGet(null, "x");
+        var bagSound = world.Bag.GetComponent<AudioSource>()!;
+        Assert.False(bagSound.isPlaying);
         world.Game.Tap(Key.Tab);
         var bag = world.Bag.Bags!;
         Assert.True(bag.ActiveSelf);
+        Assert.True(bagSound.isPlaying, "the bag opens with a sound");
         Assert.Equal(0f, Time.timeScale);
         Assert.False(banner.canvasGroup!.gameObject.ActiveSelf);
         float t = Time.time;
@@ -98,9 +101,11 @@ public class ItemUiTests
         }
         Assert.Same(picture, banner.itemIcon!.sprite);
         Assert.Equal("宝石", banner.itemNameText!.text);
+        world.Game.Step();
+        Assert.True(banner.GetComponent<AudioSource>()!.isPlaying, "the banner pops with a sound");
         var icon = banner.itemIcon.transform;
         float peak = 0;
-        int frames = (int)(total * 60) - 6;
+        int frames = (int)(total * 60) - 7;
         for (int i = 0; i < frames; i++)
         {
             world.Game.Step();

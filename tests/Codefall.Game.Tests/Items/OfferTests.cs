@@ -86,6 +86,7 @@ public class OfferTests
         Assert.Equal(ShopRelics.StoneText, banner.itemNameText!.text);
         Assert.Same(ItemWorld.Shop(taken).stone[stone], banner.itemIcon!.sprite);
         Assert.Equal("Disappear", taken.GetComponent<Animator>()!.currentStateName);
+        Assert.True(taken.GetComponent<AudioSource>()!.isPlaying, "taking a stone sounds");
 
         world.Game.StepSeconds(1f);
         Assert.False(taken.ActiveSelf);

@@ -193,6 +193,12 @@ public static class MainSceneItems
         text.lineSpacing = 1.1f;
         text.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(460, 104));
 
+        var sound = root.AddComponent<BannerSound>();
+        sound.group = group;
+        sound.source = root.AddComponent<AudioSource>();
+        sound.source.playOnAwake = false;
+        sound.pop = ItemSounds.BannerPop;
+
         display.canvasGroup = group;
         display.background = background;
         display.itemIcon = icon;
