@@ -40,6 +40,22 @@ public static class SoundBank
         }
     }
 
+    /// <summary>Adds every recipe of <paramref name="family"/> the bank does not hold yet; safe to call again.</summary>
+    public static void AddMissing(IEnumerable<SfxRecipe> family)
+    {
+        ArgumentNullException.ThrowIfNull(family);
+        foreach (var r in family)
+            if (!Contains(r.Name)) Add(r);
+    }
+
+    /// <summary>The clip of <paramref name="recipe"/>, adding its family first when the bank lacks it (after a reset of the game's statics, say).</summary>
+    public static AudioClip Clip(SfxRecipe recipe, IEnumerable<SfxRecipe> family)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        if (!Contains(recipe.Name)) AddMissing(family);
+        return Clip(recipe.Name);
+    }
+
     public static SfxRecipe Recipe(string name)
     {
         lock (Gate)

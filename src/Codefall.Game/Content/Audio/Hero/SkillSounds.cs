@@ -233,9 +233,7 @@ public static class SkillSounds
     {
         if ((uint)number >= (uint)Recipes.Count)
             throw new ArgumentOutOfRangeException(nameof(number), $"Skill sounds are numbered 0 to {Recipes.Count - 1}, not {number}.");
-        var recipe = Recipes[number];
-        if (!SoundBank.Contains(recipe.Name)) Register();
-        return SoundBank.Clip(recipe.Name);
+        return SoundBank.Clip(Recipes[number], Recipes);
     }
 
     /// <summary>Every skill sound's clip, index = skill-sound number (for the sound manager's skill list).</summary>
@@ -247,11 +245,7 @@ public static class SkillSounds
     }
 
     /// <summary>Adds every recipe the bank does not hold yet; safe to call again.</summary>
-    public static void Register()
-    {
-        foreach (var r in Recipes)
-            if (!SoundBank.Contains(r.Name)) SoundBank.Add(r);
-    }
+    public static void Register() => SoundBank.AddMissing(Recipes);
 
     static SynthLayer Whoosh(float length, float from, float to, float volume) => new()
     {

@@ -142,17 +142,9 @@ public static class ItemSounds
     public static AudioClip BannerPop => ClipOf(BannerPopRecipe);
 
     /// <summary>Adds every recipe the bank does not hold yet; safe to call again.</summary>
-    public static void Register()
-    {
-        foreach (var r in All)
-            if (!SoundBank.Contains(r.Name)) SoundBank.Add(r);
-    }
+    public static void Register() => SoundBank.AddMissing(All);
 
-    static AudioClip ClipOf(SfxRecipe recipe)
-    {
-        if (!SoundBank.Contains(recipe.Name)) Register();
-        return SoundBank.Clip(recipe.Name);
-    }
+    static AudioClip ClipOf(SfxRecipe recipe) => SoundBank.Clip(recipe, All);
 
     static SynthLayer Note(float at, float hz, float decay) => new()
     {
