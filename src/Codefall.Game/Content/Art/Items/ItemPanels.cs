@@ -59,22 +59,12 @@ internal static class ItemPanels
 
     static PixelCanvas Inset(int w, int h)
     {
-        var c = new PixelCanvas(w, h);
-        var ring = Rings(RoundedRect(w, h, 1), w, h, 3);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int r = ring[y * w + x];
-                if (r == Outside) continue;
-                bool lit = FacesLight(ring, w, h, x, y);
-                Color32 p;
-                // Sunk in: the rim in shadow where a raised panel would catch light, and the other way round.
-                if (r == 0) p = Outline;
-                else if (r == 1) p = lit ? Outline : Stone;
-                else if (r == 2 && lit) p = Outline;
-                else p = Checker(x, y) ? Night : Outline;
-                c.Set(x, y, p);
-            }
+        // Sunk in: the rim in shadow where a raised panel would catch light, and the other way round.
+        var c = Paint(w, h, RoundedRect(w, h, 1), 3, out _, static (r, lit, x, y) =>
+            r == 0 ? Outline
+            : r == 1 ? (lit ? Outline : Stone)
+            : r == 2 && lit ? Outline
+            : Checker(x, y) ? Night : Outline);
         c.Set(2, 2, Slate); c.Set(w - 3, 2, Slate); c.Set(2, h - 3, Slate); c.Set(w - 3, h - 3, Slate);
         return c;
     }
@@ -84,16 +74,8 @@ internal static class ItemPanels
 
     static PixelCanvas Tooltip(int w, int h)
     {
-        var c = new PixelCanvas(w, h);
-        var ring = Rings(RoundedRect(w, h, 1), w, h, 2);
-        var fill = Alpha(Outline, TooltipFillAlpha);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int r = ring[y * w + x];
-                if (r == Outside) continue;
-                c.Set(x, y, r == 0 ? Outline : r == 1 ? Gold : fill);
-            }
+        var c = Paint(w, h, RoundedRect(w, h, 1), 2, out _, static (r, lit, x, y) =>
+            r == 0 ? Outline : r == 1 ? Gold : Alpha(Outline, TooltipFillAlpha));
         // Bright studs where the border turns.
         c.Set(1, 1, GoldLight); c.Set(w - 2, 1, GoldLight); c.Set(1, h - 2, GoldDark); c.Set(w - 2, h - 2, GoldDark);
         return c;
@@ -101,26 +83,16 @@ internal static class ItemPanels
 
     static PixelCanvas Banner(int w, int h)
     {
-        var c = new PixelCanvas(w, h);
         int depth = Math.Clamp(h / 4, 2, 6);
         // Keep the notches from meeting on a short, tall banner.
         depth = Math.Min(depth, (w - 4) / 2 - 1);
-        var ring = Rings(NotchedRibbon(w, h, depth), w, h, 4);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int r = ring[y * w + x];
-                if (r == Outside) continue;
-                bool lit = FacesLight(ring, w, h, x, y);
-                Color32 p;
-                if (r == 0) p = Outline;
-                else if (r == 1) p = lit ? Gold : GoldDark;
-                else if (r == 2) p = lit ? Slate : Night;
-                // A stitched gold line along the ribbon's top and bottom.
-                else if (r == 3 && (y <= 3 || y >= h - 4) && (x & 1) == 0) p = GoldDark;
-                else p = Night;
-                c.Set(x, y, p);
-            }
+        var c = Paint(w, h, NotchedRibbon(w, h, depth), 4, out var ring, (r, lit, x, y) =>
+            r == 0 ? Outline
+            : r == 1 ? (lit ? Gold : GoldDark)
+            : r == 2 ? (lit ? Slate : Night)
+            // A stitched gold line along the ribbon's top and bottom.
+            : r == 3 && (y <= 3 || y >= h - 4) && (x & 1) == 0 ? GoldDark
+            : Night);
         // A gold bead just inside each notch tip.
         int mid = h / 2;
         for (int x = 0; x < w / 2; x++)
@@ -133,50 +105,25 @@ internal static class ItemPanels
     // ---- Sockets ------------------------------------------------------------------------------
 
     /// <summary>Where a stone waits in the bag: a faint, dark, rounded hollow.</summary>
-    public static PixelCanvas StoneSocket()
+    public static PixelCanvas StoneSocket() => Hollow(ItemArt.StoneSocketSize, 3, static (r, lit, x, y) => r switch
     {
-        const int s = ItemArt.StoneSocketSize;
-        var c = new PixelCanvas(s, s);
-        var ring = Rings(RoundedRect(s, s, 3), s, s, 3);
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                int r = ring[y * s + x];
-                if (r == Outside) continue;
-                bool lit = FacesLight(ring, s, s, x, y);
-                Color32 p = r switch
-                {
-                    0 => Alpha(Outline, 170),
-                    1 => lit ? Alpha(Outline, 190) : Alpha(Slate, 150),
-                    2 => lit ? Alpha(Outline, 150) : Alpha(Night, 120),
-                    _ => Alpha(Night, 110),
-                };
-                c.Set(x, y, p);
-            }
-        return c;
-    }
+        0 => Alpha(Outline, 170),
+        1 => lit ? Alpha(Outline, 190) : Alpha(Slate, 150),
+        2 => lit ? Alpha(Outline, 150) : Alpha(Night, 120),
+        _ => Alpha(Night, 110),
+    });
 
     /// <summary>A skill sub-slot: a hollow with a cyan rim and corner marks, so it reads as a place to drop a stone.</summary>
     public static PixelCanvas SubSlotSocket()
     {
         const int s = ItemArt.SubSlotSize;
-        var c = new PixelCanvas(s, s);
-        var ring = Rings(RoundedRect(s, s, 3), s, s, 3);
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                int r = ring[y * s + x];
-                if (r == Outside) continue;
-                bool lit = FacesLight(ring, s, s, x, y);
-                Color32 p = r switch
-                {
-                    0 => Outline,
-                    1 => lit ? CyanDark : Cyan,
-                    2 => lit ? Outline : CyanDeep,
-                    _ => Checker(x, y) ? CyanDeep : Outline,
-                };
-                c.Set(x, y, p);
-            }
+        var c = Hollow(s, 3, static (r, lit, x, y) => r switch
+        {
+            0 => Outline,
+            1 => lit ? CyanDark : Cyan,
+            2 => lit ? Outline : CyanDeep,
+            _ => Checker(x, y) ? CyanDeep : Outline,
+        });
         // Corner brackets and a small cross in the middle: "drop here".
         const int a = 4, b = s - 5;
         c.HLine(a, a + 2, a, Cyan); c.VLine(a, a, a + 2, Cyan);
@@ -195,24 +142,35 @@ internal static class ItemPanels
     public static PixelCanvas RelicSocket()
     {
         const int s = ItemArt.RelicSocketSize;
-        var c = new PixelCanvas(s, s);
-        var ring = Rings(RoundedRect(s, s, 2), s, s, 3);
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                int r = ring[y * s + x];
-                if (r == Outside) continue;
-                bool lit = FacesLight(ring, s, s, x, y);
-                Color32 p = r switch
-                {
-                    0 => Outline,
-                    1 => GoldDark,
-                    2 => lit ? Outline : Night,
-                    _ => Checker(x, y) ? Night : Outline,
-                };
-                c.Set(x, y, p);
-            }
+        var c = Hollow(s, 2, static (r, lit, x, y) => r switch
+        {
+            0 => Outline,
+            1 => GoldDark,
+            2 => lit ? Outline : Night,
+            _ => Checker(x, y) ? Night : Outline,
+        });
         c.Set(3, 3, GoldDark); c.Set(s - 4, 3, GoldDark); c.Set(3, s - 4, GoldDark); c.Set(s - 4, s - 4, GoldDark);
         return c;
     }
+
+    /// <summary>
+    /// Paints the pixels of <paramref name="mask"/> ring by ring from the edge inwards (ring 0 the
+    /// outline, up to <paramref name="deepest"/>); <paramref name="paint"/> also learns whether a pixel faces the light.
+    /// </summary>
+    static PixelCanvas Paint(int w, int h, bool[] mask, int deepest, out int[] ring, Func<int, bool, int, int, Color32> paint)
+    {
+        var c = new PixelCanvas(w, h);
+        ring = Rings(mask, w, h, deepest);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int r = ring[y * w + x];
+                if (r == Outside) continue;
+                c.Set(x, y, paint(r, FacesLight(ring, w, h, x, y), x, y));
+            }
+        return c;
+    }
+
+    static PixelCanvas Hollow(int size, int cut, Func<int, bool, int, int, Color32> paint) =>
+        Paint(size, size, RoundedRect(size, size, cut), 3, out _, paint);
 }
