@@ -1,7 +1,6 @@
 using Codefall.Game.Content.Animations;
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Hero;
-using Codefall.Game.Content.Art.Icons;
 using Codefall.Game.Content.Art.Touch;
 using Codefall.Game.Content.Audio;
 using Codefall.Game.Content.Audio.Hero;
@@ -56,7 +55,8 @@ public static class MainScene
         manager.AddComponent<StartOptionsApplier>();
         BuildShadowPool(art, hero);
         var sounds = BuildSoundManager();
-        var icons = IconArt.Build();
+        // The same icons as the pickups in the levels.
+        var icons = ItemCatalogue.Shared.icons;
         var items = MainSceneItems.Build(hud, icons);
         MainSceneSkills.Build(hero, hud, sounds, icons, items.subSlots);
         // A loadout given at start also puts the stones it names into the bag's sub-slots.
