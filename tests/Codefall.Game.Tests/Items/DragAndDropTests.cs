@@ -39,15 +39,17 @@ public class DragAndDropTests
         Assert.Equal(DragRig.SlotAt[2], rig.AnchoredOf(rig.Stones[0]));
     }
 
-    [Fact]
-    public void Two_stones_in_two_sub_slots_swap_places_digits_and_sub_slots()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_stones_in_two_sub_slots_swap_places_digits_and_sub_slots(bool finger)
     {
         using var rig = new DragRig();
-        rig.DragStone(0, DragRig.SlotAt[0]);
-        rig.DragStone(2, DragRig.SlotAt[1]);
+        rig.DragStone(0, DragRig.SlotAt[0], finger: finger);
+        rig.DragStone(2, DragRig.SlotAt[1], finger: finger);
         Assert.Equal([1, 3, 0], rig.Slots.Select(s => s.state));
 
-        rig.DragStone(0, DragRig.SlotAt[1]);
+        rig.DragStone(0, DragRig.SlotAt[1], finger: finger);
         Assert.Equal([3, 1, 0], rig.Slots.Select(s => s.state));
         Assert.Same(rig.Slots[1], rig.Stones[0].preslot);
         Assert.Same(rig.Slots[0], rig.Stones[2].preslot);

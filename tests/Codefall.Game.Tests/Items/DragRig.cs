@@ -61,10 +61,26 @@ public sealed class DragRig : IDisposable
     /// <summary>Screen point of an anchored place in the items' parent (the canvas fills the screen).</summary>
     public static Vector2 Screen(Vector2 anchored) => new(960 + anchored.X, 540 + anchored.Y);
 
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and lets go.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 6, Action? midway = null)
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> over some frames and lets go,
+    /// with the mouse or with a finger.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 6, Action? midway = null, bool finger = false)
     {
         var input = Game.Input;
+        if (finger)
+        {
+            for (int f = 0; f <= frames; f++)
+            {
+                input.Touches.Clear();
+                input.Touches.Add(new PointerInput(3, Screen(Vector2.Lerp(from, to, f / (float)frames))));
+                Game.Step();
+                if (f == frames / 2) midway?.Invoke();
+            }
+            input.Touches.Clear();
+            Game.Step();
+            return;
+        }
         input.MousePosition = Screen(from);
         Game.Step();
         input.MouseButtons[0] = true;
@@ -80,7 +96,8 @@ public sealed class DragRig : IDisposable
     }
 
     /// <summary>Drags stone <paramref name="stone"/> from where it rests to an anchored place.</summary>
-    public void DragStone(int stone, Vector2 to, Action? midway = null) => Drag(Stones[stone].originalPos, to, midway: midway);
+    public void DragStone(int stone, Vector2 to, Action? midway = null, bool finger = false) =>
+        Drag(Stones[stone].originalPos, to, midway: midway, finger: finger);
 
     public Vector2 AnchoredOf(UIDrag stone) => stone.GetComponent<RectTransform>()!.anchoredPosition;
 
