@@ -24,6 +24,7 @@ public sealed class UIDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
     Transform? parent;
     RectTransform? rect;
     UiImage? image;
+    bool _dragging;
 
     public override void Awake()
     {
@@ -41,6 +42,7 @@ public sealed class UIDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         var p = transform.position;
         offsetPosition = new Vector2(p.X, p.Y) - eventData.position;
         if (image) image.raycastTarget = false;
+        _dragging = true;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -51,6 +53,7 @@ public sealed class UIDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        _dragging = false;
         if (parent) transform.SetParent(parent, true);
         var target = eventData.pointerCurrentRaycast.gameObject;
         var other = target && target.CompareTag(ItemTag) ? target.GetComponent<UIDrag>() : null;
@@ -101,6 +104,17 @@ public sealed class UIDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDra
         preslot = slot;
         SetPosition(slot.originalPos);
         originalPos = slot.originalPos;
+    }
+
+    public override void OnDisable()
+    {
+        // The bag shut in mid-drag: the drag never ends for this item, so it goes back to where it
+        // rested instead of staying lifted and deaf to the pointer.
+        if (!_dragging) return;
+        _dragging = false;
+        if (parent) transform.SetParent(parent, true);
+        SetPosition(originalPos);
+        if (image) image.raycastTarget = true;
     }
 
     /// <summary>Sets the anchored position.</summary>

@@ -121,4 +121,22 @@ public class DragAndDropTests
         rig.DragStone(2, DragRig.SlotAt[0]);
         Assert.Equal(3, rig.Slots[0].state);
     }
+
+    [Fact]
+    public void A_bag_shut_in_mid_drag_puts_the_stone_back_and_it_drags_again_when_reopened()
+    {
+        using var rig = new DragRig();
+        rig.DragStone(0, DragRig.SlotAt[0]);
+        rig.Drag(DragRig.SlotAt[0], DragRig.Nowhere, midway: () => rig.Panel.SetActive(false));
+        rig.Panel.SetActive(true);
+        rig.Game.Step();
+        var stone = rig.Stones[0];
+        Assert.Same(rig.Items.transform, stone.transform.parent);
+        Assert.Equal(DragRig.SlotAt[0], rig.AnchoredOf(stone));
+        Assert.True(stone.GetComponent<UiImage>()!.raycastTarget);
+        Assert.Equal(1, rig.Slots[0].state);
+
+        rig.DragStone(0, DragRig.SlotAt[2]);
+        Assert.Equal([0, 0, 1], rig.Slots.Select(s => s.state));
+    }
 }

@@ -119,6 +119,28 @@ public class ItemUiTests
     }
 
     [Fact]
+    public void A_second_banner_during_the_first_runs_beside_it_and_both_end_without_a_trace()
+    {
+        using var world = new ItemWorld();
+        var banner = ItemGetDisplay.instance!;
+        var stones = Codefall.Game.Content.Items.ItemCatalogue.Shared.stones;
+        banner.ShowItemGet(stones[0], "一");
+        world.Game.StepSeconds(1f);
+        banner.ShowItemGet(stones[5], "二");
+        Assert.Equal("二", banner.itemNameText!.text);
+        Assert.Same(stones[5], banner.itemIcon!.sprite);
+        Assert.Equal(2, banner.RunningRoutineCount);
+        world.Game.StepSeconds(0.6f);
+        Assert.Equal(1f, banner.canvasGroup!.alpha);
+        Assert.Equal(1f, banner.itemIcon.transform.localScale.X, 3);
+        // The first one's fade comes first; the second ends three seconds after it began.
+        world.Game.StepSeconds(2.6f);
+        Assert.Equal(0f, banner.canvasGroup.alpha);
+        Assert.Equal(0, banner.RunningRoutineCount);
+        Assert.Empty(world.Game.Exceptions);
+    }
+
+    [Fact]
     public void A_banner_without_its_parts_is_skipped_without_error()
     {
         using var world = new ItemWorld();
