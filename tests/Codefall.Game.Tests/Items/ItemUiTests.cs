@@ -33,6 +33,29 @@ public class ItemUiTests
         Assert.True(Time.time > t);
     }
 
+    [Fact]
+    public void A_finger_opens_the_bag_with_its_touch_button_and_closes_it_from_the_window()
+    {
+        using var world = new ItemWorld();
+        // A first touch anywhere brings the touch controls up.
+        Tap(world, new Vector2(960, 40));
+        var bag = world.Bag.Bags!;
+        Tap(world, Centre(world.Game.Get("BagButton").GetComponent<UiImage>()!));
+        Assert.True(bag.ActiveSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Tap(world, world.Game.Get("BagCloseButton").GetComponent<UiText>()!.rectTransform.GetScreenRect().center);
+        Assert.False(bag.ActiveSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        static void Tap(ItemWorld w, Vector2 at)
+        {
+            w.Game.Input.Touches.Add(new PointerInput(1, at));
+            w.Game.Step();
+            w.Game.Input.Touches.Clear();
+            w.Game.Step();
+        }
+    }
+
     [Theory]
     [InlineData(false, false, 60, 100, 0.6f)]
     [InlineData(true, false, 100, 100, 1f)]
