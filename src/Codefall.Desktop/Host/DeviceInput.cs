@@ -9,6 +9,8 @@ namespace Codefall.Desktop.Host;
 public sealed class DeviceInput
 {
     static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyTable();
+    // Raylib key code → engine key (Key.None where the game has no use for it), for the press queue.
+    static readonly Key[] ByCode = BuildCodeTable();
 
     // Gamepad buttons map onto the keyboard actions: A jump, X attack, B dash, Y/LB/RB the skill slots,
     // Start the bag, Select the next dialogue line, the d-pad walks.
@@ -51,6 +53,15 @@ public sealed class DeviceInput
         return list.ToArray();
     }
 
+    static Key[] BuildCodeTable()
+    {
+        int max = 0;
+        foreach (var (rk, _) in Keys) max = Math.Max(max, (int)rk);
+        var table = new Key[max + 1];
+        foreach (var (rk, k) in Keys) table[(int)rk] = k;
+        return table;
+    }
+
     /// <summary>True once any touch point was seen, so the touch controls can show themselves.</summary>
     public bool TouchSeen { get; private set; }
 
@@ -59,6 +70,10 @@ public sealed class DeviceInput
         Array.Clear(frame.Keys);
         foreach (var (rk, k) in Keys)
             if (Raylib.IsKeyDown(rk)) frame.Keys[(int)k] = true;
+        // A key pressed and let go between two frames is up by now; it still counts as held this
+        // frame, so the game sees the press (and its release the frame after).
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)ByCode.Length && ByCode[code] != Key.None) frame.Keys[(int)ByCode[code]] = true;
 
         var m = Raylib.GetMousePosition();
         frame.MousePosition = new Vector2(m.X, screenHeight - m.Y);
