@@ -291,38 +291,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         float scale = _font.ScaleFor(em);
         var m = t.Matrix;
         var off = map.SnapOffset(new Vector2(m.M31, m.M32));
-        var atlas = _font.Atlas;
-        uint id = atlas.Id;
-        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        var place = new WorldGlyphs(map, m, off);
         var lines = list.LinesOf(t);
         for (int li = 0; li < lines.Length; li++)
         {
             ref readonly var line = ref lines[li];
-            float pen = line.Position.X, top = line.Position.Y;
-            int end = line.Start + line.Length;
-            for (int i = line.Start; i < end; i++)
-            {
-                int cp = text[i];
-                int count = 1;
-                if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                    count = 2;
-                }
-                if (_font.Glyph(cp, out var q, out var src))
-                {
-                    float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
-                    float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale; // y up: the glyph hangs below the line top
-                    float u0 = src.X * iw, u1 = (src.X + src.Width) * iw, v0 = src.Y * ih, v1 = (src.Y + src.Height) * ih;
-                    Quad(id, colour,
-                        map.Map(Vector2.Transform(new Vector2(x0, y0), m)) + off, u0, v0,
-                        map.Map(Vector2.Transform(new Vector2(x0, y1), m)) + off, u0, v1,
-                        map.Map(Vector2.Transform(new Vector2(x1, y1), m)) + off, u1, v1,
-                        map.Map(Vector2.Transform(new Vector2(x1, y0), m)) + off, u1, v0);
-                }
-                pen += _font.Advance(cp, em, text.AsSpan(i, count));
-                i += count - 1;
-            }
+            DrawGlyphs(text, line.Start, line.Length, line.Position.X, line.Position.Y, em, scale, colour, place);
         }
     }
 
@@ -411,41 +385,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool turned = t.Rotation != 0f;
         float rad = t.Rotation * (MathF.PI / 180f);
         float cos = turned ? MathF.Cos(rad) : 1f, sin = turned ? MathF.Sin(rad) : 0f;
-        var pivot = t.Pivot;
-        int h = _windowHeight;
-        var atlas = _font.Atlas;
-        uint id = atlas.Id;
-        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        var place = new UiGlyphs(t.Pivot, cos, sin, _windowHeight);
         var lines = list.LinesOf(t);
         for (int li = 0; li < lines.Length; li++)
         {
             ref readonly var line = ref lines[li];
             float pen = turned ? line.Left : PixelSnap.ToPixel(line.Left);
             float top = turned ? line.Top : PixelSnap.ToPixel(line.Top);
-            int end = line.Start + line.Length;
-            for (int i = line.Start; i < end; i++)
+            DrawGlyphs(text, line.Start, line.Length, pen, top, size, scale, colour, place);
+        }
+    }
+
+    // ---- glyphs ----
+
+    /// <summary>Where a glyph corner (in the text's own space, y up) lands in the window.</summary>
+    interface IGlyphPlacement
+    {
+        Vector2 Place(Vector2 corner);
+    }
+
+    readonly struct WorldGlyphs(CameraMapping map, Matrix3x2 matrix, Vector2 snap) : IGlyphPlacement
+    {
+        public Vector2 Place(Vector2 corner) => map.Map(Vector2.Transform(corner, matrix)) + snap;
+    }
+
+    readonly struct UiGlyphs(Vector2 pivot, float cos, float sin, int windowHeight) : IGlyphPlacement
+    {
+        public Vector2 Place(Vector2 corner) => UiQuadGeometry.ToWindow(corner, pivot, cos, sin, windowHeight);
+    }
+
+    /// <summary>One line of text from its top-left pen position, glyph by glyph from the font atlas.</summary>
+    void DrawGlyphs<TPlace>(string text, int start, int length, float pen, float top, float em, float scale, RColor colour, in TPlace place)
+        where TPlace : struct, IGlyphPlacement
+    {
+        var atlas = _font.Atlas;
+        uint id = atlas.Id;
+        float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            int cp = text[i];
+            int count = 1;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
             {
-                int cp = text[i];
-                int count = 1;
-                if (char.IsHighSurrogate(text[i]) && i + 1 < end && char.IsLowSurrogate(text[i + 1]))
-                {
-                    cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                    count = 2;
-                }
-                if (_font.Glyph(cp, out var q, out var src))
-                {
-                    float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
-                    float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale;
-                    float u0 = src.X * iw, u1 = (src.X + src.Width) * iw, v0 = src.Y * ih, v1 = (src.Y + src.Height) * ih;
-                    Quad(id, colour,
-                        UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h), u0, v0,
-                        UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), u0, v1,
-                        UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h), u1, v1,
-                        UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), u1, v0);
-                }
-                pen += _font.Advance(cp, size, text.AsSpan(i, count));
-                i += count - 1;
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                count = 2;
             }
+            if (_font.Glyph(cp, out var q, out var src))
+            {
+                float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
+                float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale; // y up: the glyph hangs below the line top
+                float u0 = src.X * iw, u1 = (src.X + src.Width) * iw, v0 = src.Y * ih, v1 = (src.Y + src.Height) * ih;
+                Quad(id, colour,
+                    place.Place(new Vector2(x0, y0)), u0, v0,
+                    place.Place(new Vector2(x0, y1)), u0, v1,
+                    place.Place(new Vector2(x1, y1)), u1, v1,
+                    place.Place(new Vector2(x1, y0)), u1, v0);
+            }
+            pen += _font.Advance(cp, em, text.AsSpan(i, count));
+            i += count - 1;
         }
     }
 
