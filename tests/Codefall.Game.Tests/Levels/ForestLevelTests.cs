@@ -162,18 +162,7 @@ public class ForestLevelTests
     {
         ForestLayout? layout = null;
         using var game = LevelFixture.Game(s => s
-            .Add("Base", scene =>
-            {
-                var hero = new SceneObject("Hero") { tag = "Player" };
-                hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
-                var box = hero.AddComponent<BoxCollider>();
-                box.size = new Vector2(0.5f, 1f);
-                box.offset = new Vector2(0, 0.5f);
-                var cam = new SceneObject("MainCamera") { tag = Camera.MainCameraTag };
-                cam.transform.position = new Vector3(0, 0, -10);
-                cam.AddComponent<Camera>();
-                cam.AddComponent<CameraFollow>();
-            })
+            .Add("Base", LevelFixture.HeroAndCamera)
             .Add(ForestLevel.Name, scene => layout = ForestLevel.BuildLayout(scene)));
         game.LoadScene("Base");
         game.LoadScene(ForestLevel.Name, LoadSceneMode.Additive);

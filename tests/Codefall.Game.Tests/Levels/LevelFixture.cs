@@ -1,3 +1,4 @@
+using Codefall.Game.Flow;
 using Codefall.Game.Content.Art.Tiles;
 using Codefall.Game.Content.Levels;
 
@@ -31,6 +32,20 @@ internal static class LevelFixture
             layout = LevelLoader.Build(map, root, ForestTiles.Shared);
         });
         return layout!;
+    }
+
+    /// <summary>A base scene for a level: a plain hero body tagged "Player" and a following main camera.</summary>
+    public static void HeroAndCamera(Scene scene)
+    {
+        var hero = new SceneObject("Hero") { tag = "Player" };
+        hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
+        var box = hero.AddComponent<BoxCollider>();
+        box.size = new Vector2(0.5f, 1f);
+        box.offset = new Vector2(0, 0.5f);
+        var cam = new SceneObject("MainCamera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        cam.AddComponent<CameraFollow>();
     }
 
     public static TestGame Game(Action<SceneRegistry>? scenes = null) =>

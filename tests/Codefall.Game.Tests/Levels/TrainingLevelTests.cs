@@ -63,18 +63,7 @@ public class TrainingLevelTests
     public void Steady_frames_of_the_level_with_a_followed_hero_allocate_nothing()
     {
         using var game = LevelFixture.Game(s => s
-            .Add("Base", scene =>
-            {
-                var hero = new SceneObject("Hero") { tag = "Player" };
-                hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
-                var box = hero.AddComponent<BoxCollider>();
-                box.size = new Vector2(0.5f, 1f);
-                box.offset = new Vector2(0, 0.5f);
-                var cam = new SceneObject("MainCamera") { tag = Camera.MainCameraTag };
-                cam.transform.position = new Vector3(0, 0, -10);
-                cam.AddComponent<Camera>();
-                cam.AddComponent<CameraFollow>();
-            })
+            .Add("Base", LevelFixture.HeroAndCamera)
             .Add(TrainingLevel.Name, TrainingLevel.Build));
         game.LoadScene("Base");
         game.LoadScene(TrainingLevel.Name, LoadSceneMode.Additive);
