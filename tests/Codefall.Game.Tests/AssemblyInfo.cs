@@ -13,6 +13,8 @@ namespace Codefall.Game.Tests
         {
             StaticState.Record(typeof(Codefall.Game.Hero.Main).Assembly);
             StaticState.Record(typeof(StaticsRecorder).Assembly);
+            // Every game these tests build speaks the game's vocabulary, as the host's does.
+            TestGame.DefaultVocabulary = GameVocabulary.Create();
         }
     }
 }

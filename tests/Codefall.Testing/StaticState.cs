@@ -55,17 +55,13 @@ public static class StaticState
             .Where(f => !f.IsLiteral && !f.IsInitOnly
                         && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
                         && !f.IsDefined(typeof(KeepAcrossGamesAttribute), false))
-            .Select(f => new Start(f, Copy(f.GetValue(null))))
+            .Select(f => new Start(f, Fresh(f.GetValue(null))))
             .ToArray();
 
-    /// <summary>What to keep of a starting value: collections are copied so later changes do not reach the record.</summary>
-    static object? Copy(object? v) => v switch
-    {
-        Array a => a.Clone(),
-        ICollection c when IsCopyableCollection(c.GetType()) => Activator.CreateInstance(c.GetType(), c),
-        _ => v,
-    };
-
+    /// <summary>
+    /// A copy of a starting value: collections are copied (so later changes reach neither the record nor
+    /// the next game), anything else is the same value.
+    /// </summary>
     static object? Fresh(object? start) => start switch
     {
         Array a => a.Clone(),

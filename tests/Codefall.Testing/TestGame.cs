@@ -26,11 +26,18 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>
+    /// The vocabulary of games made without one of their own: a test assembly of a game sets its game's
+    /// vocabulary here once, so its tests build games as the game does. Unset, games have the engine's
+    /// built-in layers only.
+    /// </summary>
+    public static Vocabulary? DefaultVocabulary { get; set; }
+
+    /// <summary>
     /// A new game. Static fields of the game's assembly (when loaded) and of the given assemblies are
     /// reset first, so nothing leaks from the previous test.
     /// </summary>
     public static TestGame Create(Action<SceneRegistry>? scenes = null, ulong seed = 1, int screenWidth = 1920, int screenHeight = 1080,
-        params Assembly[] resetStaticsOf)
+        Vocabulary? vocabulary = null, params Assembly[] resetStaticsOf)
     {
         // The game's own statics always start afresh; other assemblies (a test's fixtures) when asked.
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
@@ -38,7 +45,10 @@ public sealed class TestGame : IDisposable
         foreach (var a in resetStaticsOf) StaticState.Reset(a);
         var registry = new SceneRegistry();
         scenes?.Invoke(registry);
-        return new TestGame(new GameLoopOptions { Scenes = registry, Seed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        return new TestGame(new GameLoopOptions
+        {
+            Scenes = registry, Seed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight, Vocabulary = vocabulary ?? DefaultVocabulary,
+        });
     }
 
     /// <summary>Creates objects in the active scene; they wake up together when <paramref name="build"/> returns.</summary>

@@ -30,10 +30,10 @@ public static class PhysicsBenchScene
 
         public Adapter()
         {
-            Game = new GameLoop();
+            Game = new GameLoop(new GameLoopOptions { Vocabulary = Codefall.Game.GameVocabulary.Create() });
             Game.Batch(() =>
             {
-                var ground = new SceneObject("Ground") { layer = LayerMask.NameToLayer("Ground") };
+                var ground = new SceneObject("Ground") { layer = LayerMask.NameToLayer(Codefall.Game.GameVocabulary.Layers.Ground) };
                 ground.transform.position = new Vector3(0, -0.5f, 0);
                 ground.AddComponent<BoxCollider>().size = new Vector2(200f, 1f);
                 for (int s = 0; s < Stacks; s++)

@@ -126,7 +126,7 @@ public static unsafe class WindowHost
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         using var renderer = new SceneRenderer(font);
         renderer.ReportMissingPieces(stderr);
-        using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = sw, ScreenHeight = sh });
+        using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Vocabulary = Codefall.Game.GameVocabulary.Create(), Seed = seed, ScreenWidth = sw, ScreenHeight = sh });
         Application.TargetFrameRateChanged += fps => { if (applyRequests) Raylib.SetTargetFPS(fps > 0 ? fps : 60); };
         Screen.ResolutionRequested += (w, h, mode) =>
         {

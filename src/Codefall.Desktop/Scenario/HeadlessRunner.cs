@@ -32,7 +32,7 @@ public static class HeadlessRunner
         {
             // Text is measured with the shipped font, so headless layout matches the screen.
             Codefall.Game.Content.Text.GameFont.EnsureLoaded();
-            using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Seed = seed, ScreenWidth = width, ScreenHeight = height });
+            using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Vocabulary = Codefall.Game.GameVocabulary.Create(), Seed = seed, ScreenWidth = width, ScreenHeight = height });
             Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
         Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
         Codefall.Game.Flow.StartOptions.Energy = plan.Energy;

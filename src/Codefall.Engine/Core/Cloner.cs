@@ -72,11 +72,11 @@ internal static class Cloner
         };
 
         var map = new CloneMap();
-        var pairs = new List<(SceneObject Source, SceneObject Copy)>();
-        var copyRoot = CopyObjects(sourceRoot, null, map, pairs);
+        var sources = new List<SceneObject>();
+        var copyRoot = CopyObjects(sourceRoot, null, map, sources);
 
         // Fill every component once all copies exist, so references inside the tree can be remapped.
-        foreach (var (src, dst) in pairs)
+        foreach (var src in sources)
         {
             for (int i = 0; i < src._components.Count; i++)
             {
@@ -118,7 +118,7 @@ internal static class Cloner
         foreach (var c in go.transform._children) SetOwner(c.gameObject, scene);
     }
 
-    static SceneObject CopyObjects(SceneObject src, SceneObject? parentCopy, CloneMap map, List<(SceneObject, SceneObject)> pairs)
+    static SceneObject CopyObjects(SceneObject src, SceneObject? parentCopy, CloneMap map, List<SceneObject> sources)
     {
         var copy = new SceneObject(src.name, null, false)
         {
@@ -128,7 +128,7 @@ internal static class Cloner
         };
         map.Map[src] = copy;
         map.Map[src.transform] = copy.transform;
-        pairs.Add((src, copy));
+        sources.Add(src);
         foreach (var c in src._components)
         {
             if (c is Transform || c._destroyed) continue;
@@ -142,7 +142,7 @@ internal static class Cloner
             parentCopy.transform._children.Add(copy.transform);
         }
         foreach (var child in src.transform._children)
-            CopyObjects(child.gameObject, copy, map, pairs);
+            CopyObjects(child.gameObject, copy, map, sources);
         return copy;
     }
 

@@ -11,6 +11,8 @@ public sealed class GameLoopOptions
     /// <summary>Screen size the game sees, in pixels.</summary>
     public int ScreenWidth { get; set; } = 1920;
     public int ScreenHeight { get; set; } = 1080;
+    /// <summary>The game's layer names, tags and named buttons; without one the game has only the built-in layers.</summary>
+    public Vocabulary? Vocabulary { get; set; }
 }
 
 /// <summary>
@@ -37,6 +39,9 @@ public sealed class GameLoop : IDisposable
     int _batchDepth;
     readonly List<SceneObject> _batchObjects = new(256);
     bool _disposed;
+    internal readonly string[] LayerNames;
+    readonly HashSet<string>? _tags;
+    readonly HashSet<string> _unknownTagsReported = new(StringComparer.Ordinal);
 
     public SceneRegistry Registry { get; }
 
@@ -52,13 +57,27 @@ public sealed class GameLoop : IDisposable
         Time.Reset();
         Time.fixedDeltaTime = options.FixedDeltaTime;
         Application.Reset();
-        Input.Reset();
+        Input.Reset(options.Vocabulary);
+        LayerNames = LayerMask.CreateNames(options.Vocabulary);
+        if (options.Vocabulary is { Tags.Count: > 0 } v) _tags = new HashSet<string>(v.Tags, StringComparer.Ordinal) { "Untagged", Camera.MainCameraTag };
         Screen.Reset(options.ScreenWidth, options.ScreenHeight);
         Rng.Reset(options.Seed);
         Registry = options.Scenes ?? new SceneRegistry();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
+    }
+
+    // ---- tags ----
+
+    /// <summary>Whether objects of this game may carry the tag: any tag when its vocabulary registers none.</summary>
+    public bool IsTag(string tag) => _tags is null || _tags.Contains(tag);
+
+    /// <summary>Logs, once per tag, a lookup by a tag the game's vocabulary does not have (a misspelt tag would find nothing in silence).</summary>
+    internal void CheckTag(string tag)
+    {
+        if (IsTag(tag) || !_unknownTagsReported.Add(tag)) return;
+        Log.Error($"No tag named '{tag}' is registered.");
     }
 
     // ---- systems ----
@@ -103,15 +122,12 @@ public sealed class GameLoop : IDisposable
         Time._deltaTime = clamped * Time._timeScale;
         Time._time += Time._deltaTime;
 
-        var systems = _systems;
-
         // 1. Input snapshot.
         Input.BeginFrame(input);
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnInput());
+        RunSystems(SystemStage.Input);
 
         // 2. UI events.
-        systems = _systems;
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnUiEvents());
+        RunSystems(SystemStage.UiEvents);
 
         // 3. Fixed steps (Start first for behaviours that have not started).
         RunStarts();
@@ -124,8 +140,7 @@ public sealed class GameLoop : IDisposable
             RunStarts();
             RunList(BehaviourTypeInfo.FixedUpdateList);
             Routines.Run(Routine.WaitKind.FixedStep);
-            systems = _systems;
-            for (int i = 0; i < systems.Length; i++) GuardFixed(systems[i], fixedDt);
+            RunSystems(SystemStage.FixedStep, fixedDt);
             Time._inFixedStep = false;
         }
         if (guard >= 64) Time._fixedTime = Time._time; // never fall behind for ever
@@ -141,9 +156,7 @@ public sealed class GameLoop : IDisposable
         Invokes.Run();
 
         // 7. Animators.
-        systems = _systems;
-        float dt = Time._deltaTime;
-        for (int i = 0; i < systems.Length; i++) GuardAnimate(systems[i], dt);
+        RunSystems(SystemStage.Animate, Time._deltaTime);
 
         // 8. LateUpdate.
         RunList(BehaviourTypeInfo.LateUpdateList);
@@ -152,34 +165,40 @@ public sealed class GameLoop : IDisposable
         ProcessDestroys();
         Scenes.ProcessOperations();
         ProcessDestroys();
-        systems = _systems;
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnEndOfFrameWork());
+        RunSystems(SystemStage.EndOfFrameWork);
 
         // 10. Drawing: systems record the draw list, then immediate labels.
-        systems = _systems;
-        for (int i = 0; i < systems.Length; i++) Guard(systems[i], static s => s.OnDraw());
+        RunSystems(SystemStage.Draw);
         RunList(BehaviourTypeInfo.GuiList);
 
         // 11. End of frame.
         Routines.Run(Routine.WaitKind.EndOfFrame);
     }
 
-    void Guard(EngineSystem s, Action<EngineSystem> call)
-    {
-        try { call(s); }
-        catch (Exception e) { ReportException(e, null); }
-    }
+    enum SystemStage { Input, UiEvents, FixedStep, Animate, EndOfFrameWork, Draw }
 
-    void GuardFixed(EngineSystem s, float dt)
+    /// <summary>Calls every system's hook for the stage; one system throwing does not stop the others.</summary>
+    void RunSystems(SystemStage stage, float dt = 0)
     {
-        try { s.OnFixedStep(dt); }
-        catch (Exception e) { ReportException(e, null); }
-    }
-
-    void GuardAnimate(EngineSystem s, float dt)
-    {
-        try { s.OnAnimate(dt); }
-        catch (Exception e) { ReportException(e, null); }
+        // A system added during the stage joins from the next one.
+        var systems = _systems;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var s = systems[i];
+            try
+            {
+                switch (stage)
+                {
+                    case SystemStage.Input: s.OnInput(); break;
+                    case SystemStage.UiEvents: s.OnUiEvents(); break;
+                    case SystemStage.FixedStep: s.OnFixedStep(dt); break;
+                    case SystemStage.Animate: s.OnAnimate(dt); break;
+                    case SystemStage.EndOfFrameWork: s.OnEndOfFrameWork(); break;
+                    default: s.OnDraw(); break;
+                }
+            }
+            catch (Exception e) { ReportException(e, null); }
+        }
     }
 
     void RunList(int id)

@@ -113,7 +113,6 @@ internal sealed class RoutineScheduler
 {
     readonly GameLoop _loop;
     readonly List<Routine> _routines = new(256);
-    int _finishedSinceCompact;
 
     public RoutineScheduler(GameLoop loop) => _loop = loop;
 
@@ -136,14 +135,13 @@ internal sealed class RoutineScheduler
             {
                 _loop.ReportException(e, r.Owner);
                 r.Finish();
-                _finishedSinceCompact++;
                 return;
             }
-            if (r.IsDone) { _finishedSinceCompact++; return; } // stopped from inside
+            if (r.IsDone) return; // stopped from inside
             if (!moved)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { r.Finish(); _finishedSinceCompact++; return; }
+                if (r.Stack.Count == 0) { r.Finish(); return; }
                 continue; // the parent resumes at once
             }
             object? y = top.Current;
@@ -250,6 +248,5 @@ internal sealed class RoutineScheduler
             if (!r.IsDone) _routines[w++] = r;
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
-        _finishedSinceCompact = 0;
     }
 }

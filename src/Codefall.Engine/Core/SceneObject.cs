@@ -176,14 +176,21 @@ public sealed class SceneObject : EngineObject
     /// <summary>The first active object of that name in the loaded scenes; "a/b" looks down a path.</summary>
     public static SceneObject? Find(string name) => GameLoop.Require().Scenes.FindByName(name, includeInactive: false);
 
-    /// <summary>The first active object carrying <paramref name="tag"/>, or null.</summary>
-    public static SceneObject? FindWithTag(string tag) => GameLoop.Require().Scenes.FindByTag(tag);
+    /// <summary>The first active object carrying <paramref name="tag"/>, or null. A tag the game does not register is logged.</summary>
+    public static SceneObject? FindWithTag(string tag)
+    {
+        var loop = GameLoop.Require();
+        loop.CheckTag(tag);
+        return loop.Scenes.FindByTag(tag);
+    }
 
-    /// <summary>Every active object carrying <paramref name="tag"/>, in scene order.</summary>
+    /// <summary>Every active object carrying <paramref name="tag"/>, in scene order. A tag the game does not register is logged.</summary>
     public static SceneObject[] FindGameObjectsWithTag(string tag)
     {
+        var loop = GameLoop.Require();
+        loop.CheckTag(tag);
         var list = new List<SceneObject>();
-        GameLoop.Require().Scenes.FindAllByTag(tag, list);
+        loop.Scenes.FindAllByTag(tag, list);
         return list.ToArray();
     }
 }

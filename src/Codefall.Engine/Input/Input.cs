@@ -30,10 +30,13 @@ public static class Input
     /// <summary>Units per second at which the smoothed keyboard axis moves toward its target.</summary>
     public const float AxisSensitivity = 3f;
 
-    internal static void Reset()
+    internal static void Reset(Vocabulary? vocabulary)
     {
         Array.Clear(Held); Array.Clear(Prev); Array.Clear(Mouse); Array.Clear(PrevMouse);
         TouchList.Clear(); PrevTouches.Clear(); EndedTouches.Clear(); VirtualAxes.Clear();
+        Buttons.Clear();
+        if (vocabulary is not null)
+            foreach (var (name, keys) in vocabulary.Buttons) Buttons[name] = (Key[])keys.Clone();
         _mouse = _stick = Vector2.Zero;
         _wheel = _smoothHorizontal = _smoothVertical = 0;
     }
@@ -136,15 +139,11 @@ public static class Input
 
     // ---- named buttons ----
 
-    static readonly Key[] JumpKeys = [Key.Space, Key.W, Key.K];
-    static readonly Key[] Fire1Keys = [Key.LeftControl];
+    // The running game's buttons, from its vocabulary; the engine names none of its own.
+    static readonly Dictionary<string, Key[]> Buttons = new(StringComparer.Ordinal);
 
-    static Key[] ButtonKeys(string name) => name switch
-    {
-        "Jump" => JumpKeys,
-        "Fire1" => Fire1Keys,
-        _ => throw new ArgumentException($"Input button '{name}' is not set up.", nameof(name)),
-    };
+    static Key[] ButtonKeys(string name) =>
+        Buttons.TryGetValue(name, out var keys) ? keys : throw new ArgumentException($"Input button '{name}' is not set up.", nameof(name));
 
     static bool Any(Key[] keys, bool[] state)
     {

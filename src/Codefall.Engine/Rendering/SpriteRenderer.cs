@@ -7,7 +7,7 @@ public enum SpriteMaterial
     Default,
     /// <summary>Added to what is behind it (glows, sparks, lights).</summary>
     Additive,
-    /// <summary>The hero's after-image look: a flat tint at the renderer's alpha.</summary>
+    /// <summary>The sprite's shape in one flat colour: the tint, at the texel's alpha times the tint's (after-images, silhouettes).</summary>
     AfterImage,
 }
 

@@ -19,7 +19,7 @@ internal sealed class SceneSystem
     public SceneSystem(GameLoop loop)
     {
         _loop = loop;
-        // Like a fresh editor session: an empty scene to create objects in until a real one loads.
+        // An empty scene to create objects in until a real one loads.
         _active = new Scene("Untitled", -1) { isLoaded = true };
         _loaded.Add(_active);
     }

@@ -24,7 +24,7 @@ public sealed class DemoDirector : Behaviour
 
     public override void Update()
     {
-        if (Input.GetButtonDown("Jump"))
+        if (Input.GetButtonDown(Buttons.Jump))
         {
             jumps++;
             if (effects && jumpSound is not null) effects.PlayOneShot(jumpSound);

@@ -14,7 +14,7 @@ public sealed class ArenaBattle : Behaviour
     public SceneObject? target;
     public Gate? gate;
     public Rect area;
-    public string playerTag = "Player";
+    public string playerTag = Tags.Player;
     public bool started;
     public bool cleared;
 

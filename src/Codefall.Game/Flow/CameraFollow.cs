@@ -8,7 +8,7 @@ namespace Codefall.Game.Flow;
 public sealed class CameraFollow : Behaviour
 {
     public Transform? target;
-    public string targetTag = "Player";
+    public string targetTag = Tags.Player;
     /// <summary>Added to the target's position: the hero's pivot is at its feet, the view centres above them.</summary>
     public Vector2 offset = new(0f, 1.2f);
     /// <summary>Seconds to close about two thirds of the gap; 0 follows at once.</summary>

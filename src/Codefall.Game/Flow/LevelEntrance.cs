@@ -2,13 +2,13 @@ namespace Codefall.Game.Flow;
 
 /// <summary>
 /// A level's entrance marker. Each time its level becomes the active scene it puts the living object
-/// tagged "Player" here, at rest, and points the following camera at it inside the level's bounds.
+/// tagged <see cref="Tags.Player"/> here, at rest, and points the following camera at it inside the level's bounds.
 /// The hero lives in the base scene, so it may appear a few frames after the level: the placement
 /// waits for it while the level stays active.
 /// </summary>
 public sealed class LevelEntrance : Behaviour
 {
-    public string playerTag = "Player";
+    public string playerTag = Tags.Player;
     /// <summary>The world rectangle the camera's view keeps inside while in this level (empty: no limit).</summary>
     public Rect cameraBounds;
 

@@ -16,7 +16,7 @@ public sealed class TrainingDummy : Behaviour
 
     static readonly HashSet<string> HeroTags = new(StringComparer.Ordinal)
     {
-        "PlayerAttack", "PlayerAttackHeavy", "100", "110", "111", "112", "113", "120", "122", "123",
+        Tags.PlayerAttack, Tags.PlayerAttackHeavy, "100", "110", "111", "112", "113", "120", "122", "123",
         "130", "133", "200", "220", "222", "223", "230", "233", "300", "330", "333",
     };
 

@@ -47,8 +47,8 @@ public sealed class HurtControl : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         if (NoDamage || !CanbeHurt) return;
-        if (other.CompareTag("EnemyAttack")) TakeHit(5);
-        if (other.CompareTag("EnemySuperAttack")) TakeHit(10);
+        if (other.CompareTag(Tags.EnemyAttack)) TakeHit(5);
+        if (other.CompareTag(Tags.EnemySuperAttack)) TakeHit(10);
     }
 
     void TakeHit(float damage)

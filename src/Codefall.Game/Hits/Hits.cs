@@ -79,7 +79,7 @@ public sealed class Hits : Behaviour
         var bonus = hitMultiObjectControl;
         float energyPerHit = bonus?.SkillRecoverPerAttack ?? 0f;
 
-        if (other.CompareTag("PlayerAttack"))
+        if (other.CompareTag(Tags.PlayerAttack))
         {
             BeHited1();
             BeHitVoice();
@@ -91,7 +91,7 @@ public sealed class Hits : Behaviour
             }
             if (Absorbing()) AbsorbHeal();
         }
-        if (other.CompareTag("PlayerAttackHeavy"))
+        if (other.CompareTag(Tags.PlayerAttackHeavy))
         {
             BeHited3();
             GainEnergy(energyPerHit);

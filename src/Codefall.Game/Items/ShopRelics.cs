@@ -5,14 +5,14 @@ using Codefall.Game.Skills;
 namespace Codefall.Game.Items;
 
 /// <summary>
-/// One pickup in the world: a relic (tag "Relic") or a skill stone (tag "Stone"). When shown it draws
+/// One pickup in the world: a relic (tag <see cref="Tags.Relic"/>) or a skill stone (tag <see cref="Tags.Stone"/>). When shown it draws
 /// at random which relic or stone it is, never one the hero owns (nor, for relics, one already on
 /// offer); touching it gives the item, restores the hero's health and withdraws the rest of its offer.
 /// </summary>
 public sealed class ShopRelics : InventoryManager
 {
-    public const string RelicTag = "Relic";
-    public const string StoneTag = "Stone";
+    public const string RelicTag = Tags.Relic;
+    public const string StoneTag = Tags.Stone;
     public const string StoneText = "神奇的宝石，拖动装备后可以获得技能";
 
     /// <summary>Relic numbers offered since the last reset, so two pickups never offer the same relic.</summary>
@@ -118,7 +118,7 @@ public sealed class ShopRelics : InventoryManager
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (_nothingLeft || !other.CompareTag("Player")) return;
+        if (_nothingLeft || !other.CompareTag(Tags.Player)) return;
         if (CompareTag(RelicTag)) TakeRelic();
         else if (CompareTag(StoneTag)) TakeStone();
     }

@@ -10,7 +10,7 @@ namespace Codefall.Game.Items;
 public sealed class UIDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     /// <summary>The tag of a stone item, which a drop looks for.</summary>
-    public const string ItemTag = "Item";
+    public const string ItemTag = Tags.Item;
 
     /// <summary>The digit this stone adds to a skill code: 1, 2 or 3.</summary>
     public int state;

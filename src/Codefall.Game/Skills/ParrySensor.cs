@@ -16,7 +16,7 @@ public abstract class ParrySensor : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("EnemyAttack") && !other.CompareTag("EnemySuperAttack")) return;
+        if (!other.CompareTag(Tags.EnemyAttack) && !other.CompareTag(Tags.EnemySuperAttack)) return;
         Log.Info("弹反", this);
         if (animator) animator.SetBool(SuccessBool, true);
         else if (!_reportedNoAnimator)

@@ -7,7 +7,7 @@ namespace Codefall.Game.Skills;
 public sealed class UISlot : Behaviour
 {
     /// <summary>The tag the drag and drop looks for.</summary>
-    public const string SlotTag = "Slot";
+    public const string SlotTag = Tags.Slot;
 
     /// <summary>Its anchored position when created; a stone dropped here is moved there.</summary>
     public Vector2 originalPos;

@@ -14,10 +14,15 @@ public sealed class InputProbe : Behaviour
 
 public class InputTests
 {
+    // The engine names no buttons; these tests register the two the probe reads.
+    static TestGame NewGame() => TestGame.Create(vocabulary: new Vocabulary()
+        .Button("Jump", Key.Space, Key.W, Key.K)
+        .Button("Fire1", Key.LeftControl));
+
     [Fact]
     public void Key_edges_fall_on_the_first_held_frame_and_the_frame_after_the_last()
     {
-        using var game = TestGame.Create();
+        using var game = NewGame();
         InputProbe? p = null;
         game.Build(() => p = new SceneObject("probe").AddComponent<InputProbe>());
         game.Step();           // frame 1
@@ -35,7 +40,7 @@ public class InputTests
     [InlineData(Key.LeftControl, "Fire1")]
     public void Named_buttons_follow_their_keys(Key key, string button)
     {
-        using var game = TestGame.Create();
+        using var game = NewGame();
         InputProbe? p = null;
         game.Build(() => p = new SceneObject("probe").AddComponent<InputProbe>());
         game.Step();
@@ -46,7 +51,7 @@ public class InputTests
     [Fact]
     public void A_mouse_click_never_raises_fire1()
     {
-        using var game = TestGame.Create();
+        using var game = NewGame();
         InputProbe? p = null;
         game.Build(() => p = new SceneObject("probe").AddComponent<InputProbe>());
         game.Input.MouseButtons[0] = true;

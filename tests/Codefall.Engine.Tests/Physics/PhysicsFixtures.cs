@@ -38,10 +38,14 @@ public sealed class ContactCounter : Behaviour
 
 internal static class Phys
 {
-    /// <summary>A game stepping exactly one 0.02 s physics step per frame.</summary>
+    /// <summary>The layers these tests name, as a game would register them.</summary>
+    public static Vocabulary Layers() => new Vocabulary()
+        .Layer(6, "Ground").Layer(7, "SkyBird").Layer(8, "Player").Layer(9, "Enemy").Layer(10, "PlayerAttack").Layer(11, "EnemyAttack");
+
+    /// <summary>A game with the test layers, stepping exactly one 0.02 s physics step per frame.</summary>
     public static TestGame Game(Action<SceneRegistry>? scenes = null)
     {
-        var game = TestGame.Create(scenes);
+        var game = TestGame.Create(scenes, vocabulary: Layers());
         game.FrameTime = 0.02f;
         return game;
     }

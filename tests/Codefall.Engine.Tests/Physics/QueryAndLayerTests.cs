@@ -5,6 +5,7 @@ public class QueryAndLayerTests
     [Fact]
     public void Layer_names_map_both_ways_and_build_masks()
     {
+        using var game = Phys.Game();
         string[] names = ["Default", "Ground", "SkyBird", "Player", "Enemy", "PlayerAttack", "EnemyAttack", "UI"];
         var layers = new HashSet<int>();
         foreach (var n in names)

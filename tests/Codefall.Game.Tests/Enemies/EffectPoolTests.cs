@@ -28,7 +28,7 @@ public class EffectPoolTests
         var box = t.AddComponent<BoxCollider>();
         box.size = new Vector2(0.3f, 0.3f);
         box.isTrigger = true;
-        t.tag = "EnemyAttack";
+        t.tag = Tags.EnemyAttack;
         var fx = t.AddComponent<T>();
         fx.rb = body;
         fx.defaultScale = new Vector3(2, 2, 1);

@@ -109,7 +109,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
     void Build(float x, float reach, float speed, float health, int prepared, Action<EnemyRig<T>>? tune)
     {
         Holder = new SceneObject("Holder");
-        Enemy = new SceneObject("Enemy", Holder) { layer = LayerMask.NameToLayer("Enemy") };
+        Enemy = new SceneObject("Enemy", Holder) { layer = LayerMask.NameToLayer(Layers.Enemy) };
         Enemy.transform.position = new Vector3(x, 0, 0);
         Body = Enemy.AddComponent<RigidBody>();
         Body.gravityScale = 0;
@@ -128,7 +128,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
         Controller.followdistance = reach;
         Controller.movespeed = speed;
 
-        HurtBox = new SceneObject("HurtBox", Enemy) { layer = LayerMask.NameToLayer("Enemy") };
+        HurtBox = new SceneObject("HurtBox", Enemy) { layer = LayerMask.NameToLayer(Layers.Enemy) };
         HurtBox.transform.localPosition = new Vector3(0, 0.5f, 0);
         var hurtCollider = HurtBox.AddComponent<BoxCollider>();
         hurtCollider.size = new Vector2(0.6f, 1f);
@@ -175,7 +175,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
         Cross._110Pos = Point("110Pos", Pos110);
         Cross._111Pos = Point("111Pos", Pos111);
         Cross._333Pos = Point("333Pos", Pos333);
-        Slash = new SceneObject("Slash") { tag = "113", layer = LayerMask.NameToLayer("PlayerAttack") };
+        Slash = new SceneObject("Slash") { tag = "113", layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
         Slash.transform.position = new Vector3(x, 0.5f, 0);
         var slashBox = Slash.AddComponent<BoxCollider>();
         slashBox.size = new Vector2(0.4f, 0.4f);
@@ -194,7 +194,7 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
         Cross.hitMultiObjectControl = Bonus;
         Cross.absorbActive = () => Absorb;
 
-        AttackBox = new SceneObject("AttackBox", HeroRig.Hero) { layer = LayerMask.NameToLayer("PlayerAttack") };
+        AttackBox = new SceneObject("AttackBox", HeroRig.Hero) { layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
         AttackBox.transform.position = new Vector3(x, 0.5f, 0);
         var attackCollider = AttackBox.AddComponent<BoxCollider>();
         attackCollider.size = new Vector2(0.4f, 0.4f);

@@ -105,7 +105,7 @@ public class ForestTests
         var spawnerObject = game.Get("MonsterSpawner");
         Assert.False(spawnerObject.ActiveSelf);
         var watch = game.Get("SpawnerStretch").GetComponent<ArenaBattle>()!;
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         hero.GetComponent<RigidBody>()!.position = watch.area.center;
         game.Step(2);
         Assert.True(watch.started);

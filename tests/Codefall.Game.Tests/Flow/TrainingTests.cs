@@ -26,7 +26,7 @@ public class TrainingTests
         using var game = Training();
         Assert.Equal(["MainScene", "Training"], Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name));
         Assert.Equal("Training", SceneManager.GetActiveScene().name);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         Assert.Equal("MainScene", hero.scene.name);
         var main = hero.GetComponent<Main>()!;
         Assert.True(main.MoveSkill && main.JumpSkill && main.DashSkill);
@@ -41,7 +41,7 @@ public class TrainingTests
     public void Holding_d_walks_right_facing_right_at_no_more_than_the_top_speed()
     {
         using var game = Training();
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         float startX = hero.transform.position.X;
         game.Hold(Key.D);
         float fastest = 0;
@@ -62,7 +62,7 @@ public class TrainingTests
     public void A_jump_a_swing_and_a_dash_play_their_animations_with_sound_and_after_images()
     {
         using var game = Training();
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var animator = hero.GetComponent<Animator>()!;
         game.StepSeconds(0.5f);
         game.Tap(Key.Space);
@@ -89,7 +89,7 @@ public class TrainingTests
     public void The_spike_pit_costs_five_health_and_flashes_the_hero_red()
     {
         using var game = Training();
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var attributes = ContentRegistry.PlayerAttributes;
         float before = attributes.playerCurrentHp;
         game.Hold(Key.D);
@@ -105,7 +105,7 @@ public class TrainingTests
         using var game = Training();
         TouchControlsDisplay.ShowAlways = true;
         game.Step(2);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         game.StepSeconds(0.5f);
         var button = game.Get("JumpButton").GetComponent<RectTransform>()!.GetScreenRect();
         game.Input.Touches.Add(new PointerInput(1, button.center));
@@ -135,7 +135,7 @@ public class TrainingDummyTests
         game.Step();
         SceneSets.Activate();
         game.Step(2);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var dummy = game.Get("TrainingDummy1").GetComponent<TrainingDummy>()!;
         game.Hold(Key.D);
         // Let go early enough that braking (about a unit from the top speed) stops in front of it.

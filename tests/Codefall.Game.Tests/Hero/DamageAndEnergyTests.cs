@@ -17,7 +17,7 @@ public class DamageAndEnergyTests
         SceneObject box = null!;
         rig.Game.Build(() =>
         {
-            box = new SceneObject("Hit " + tag) { tag = tag, layer = LayerMask.NameToLayer("EnemyAttack") };
+            box = new SceneObject("Hit " + tag) { tag = tag, layer = LayerMask.NameToLayer(Layers.EnemyAttack) };
             box.transform.position = new Vector3(x, 0.6f, 0);
             var c = box.AddComponent<BoxCollider>();
             c.size = new Vector2(0.5f, 0.5f);
@@ -50,11 +50,11 @@ public class DamageAndEnergyTests
     public void The_recoil_flashes_for_the_hurt_time_then_guards_for_the_no_damage_time()
     {
         using var rig = Grounded();
-        Strike(rig, "EnemyAttack");
+        Strike(rig, Tags.EnemyAttack);
         Assert.False(rig.Hurt.CanbeHurt);
 
         // A second blow during the recoil changes nothing.
-        Strike(rig, "EnemySuperAttack", 0.2f);
+        Strike(rig, Tags.EnemySuperAttack, 0.2f);
         Assert.Equal(70f, rig.Attr.playerCurrentHp);
 
         rig.Game.StepSeconds(HeroRig.HurtTime);
@@ -63,7 +63,7 @@ public class DamageAndEnergyTests
         rig.Game.StepSeconds(HeroRig.NoDamageTime);
         Assert.True(rig.Hurt.CanbeHurt);
 
-        Strike(rig, "EnemyAttack", -0.2f);
+        Strike(rig, Tags.EnemyAttack, -0.2f);
         Assert.Equal(65f, rig.Attr.playerCurrentHp);
     }
 
@@ -71,7 +71,7 @@ public class DamageAndEnergyTests
     public void While_recoiling_the_hero_ignores_movement_input()
     {
         using var rig = Grounded();
-        Strike(rig, "EnemyAttack");
+        Strike(rig, Tags.EnemyAttack);
         rig.Game.Hold(Key.D);
         rig.Game.Step(3);
         Assert.Equal(0f, rig.Rb.velocity.X);
@@ -84,7 +84,7 @@ public class DamageAndEnergyTests
     {
         using var rig = Grounded();
         rig.Hurt.Nodamage();
-        Strike(rig, "EnemySuperAttack");
+        Strike(rig, Tags.EnemySuperAttack);
         Assert.Equal(75f, rig.Attr.playerCurrentHp);
         Assert.True(rig.Hurt.CanbeHurt);
         Assert.Equal(Color.white, rig.Sprite.color);
@@ -96,7 +96,7 @@ public class DamageAndEnergyTests
         using var rig = Grounded();
         rig.Main.Skill_state = Main.SkillStates.InSkill;
         rig.Attack.ComboAmount = 2;
-        Strike(rig, "EnemyAttack");
+        Strike(rig, Tags.EnemyAttack);
         Assert.Equal(70f, rig.Attr.playerCurrentHp);
         Assert.False(rig.Hurt.CanbeHurt);
         Assert.Equal(2, rig.Attack.ComboAmount);
@@ -130,7 +130,7 @@ public class DamageAndEnergyTests
     {
         using var rig = Grounded();
         rig.Attr.playerCurrentHp = 5.5f;
-        Strike(rig, "EnemyAttack");
+        Strike(rig, Tags.EnemyAttack);
         Assert.Equal(0.5f, rig.Attr.playerCurrentHp);
         Assert.False(rig.Animator.GetBool("Death"));
         Assert.True(rig.Main.Enabled);

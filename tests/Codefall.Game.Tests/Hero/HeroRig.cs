@@ -100,7 +100,7 @@ public sealed class HeroRig : IDisposable
     {
         if (!floating)
         {
-            var ground = new SceneObject("Ground") { layer = LayerMask.NameToLayer("Ground") };
+            var ground = new SceneObject("Ground") { layer = LayerMask.NameToLayer(Layers.Ground) };
             ground.transform.position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>().size = new Vector2(60, 1);
         }
@@ -108,7 +108,7 @@ public sealed class HeroRig : IDisposable
         Lose = new SceneObject("Lose");
         Lose.SetActive(false);
 
-        Hero = new SceneObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
+        Hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
         Hero.transform.localScale = new Vector3(4, 4, 1);
         Rb = Hero.AddComponent<RigidBody>();
         Rb.constraints = RigidbodyConstraints.FreezeRotation;
@@ -129,8 +129,8 @@ public sealed class HeroRig : IDisposable
         var groundCheck = new SceneObject("GroundCheck", Hero);
         Check = groundCheck.AddComponent<PhysicsCheck>();
         Check.groundCheckRadius = 0.05f;
-        Check.groundMask = LayerMask.GetMask("Ground");
-        Check.SkyBird = LayerMask.GetMask("SkyBird");
+        Check.groundMask = LayerMask.GetMask(Layers.Ground);
+        Check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
 
         Main.baseAttribute = Attr;
         Main.MaxMoveSpeed = Speed;

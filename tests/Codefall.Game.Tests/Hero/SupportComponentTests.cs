@@ -26,8 +26,8 @@ public class SupportComponentTests
             platform.AddComponent<BoxCollider>().size = new Vector2(4, 1);
             check = new SceneObject("GroundCheck").AddComponent<PhysicsCheck>();
             check.groundCheckRadius = 0.1f;
-            check.groundMask = LayerMask.GetMask("Ground");
-            check.SkyBird = LayerMask.GetMask("SkyBird");
+            check.groundMask = LayerMask.GetMask(Layers.Ground);
+            check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
         });
         game.Step();
         check.isGround = !expected;
@@ -45,14 +45,14 @@ public class SupportComponentTests
         PhysicsCheck check = null!;
         game.Build(() =>
         {
-            var platform = new SceneObject("Platform") { layer = LayerMask.NameToLayer("Ground") };
+            var platform = new SceneObject("Platform") { layer = LayerMask.NameToLayer(Layers.Ground) };
             platform.transform.position = new Vector3(5, -0.5f, 0);
             platform.AddComponent<BoxCollider>().size = new Vector2(1, 1);
             var owner = new SceneObject("Owner");
             owner.transform.position = new Vector3(2, 0, 0);
             check = new SceneObject("GroundCheck", owner).AddComponent<PhysicsCheck>();
             check.groundCheckRadius = 0.1f;
-            check.groundMask = LayerMask.GetMask("Ground");
+            check.groundMask = LayerMask.GetMask(Layers.Ground);
             check.fixGroundPosition = new Vector2(offsetX, offsetY);
         });
         game.Step();

@@ -143,7 +143,7 @@ public class HitReceptionTests
     {
         using var rig = Rig();
         rig.Ring.gameObject.SetActive(ringShown);
-        rig.Strike("PlayerAttack");
+        rig.Strike(Tags.PlayerAttack);
         AssertDamages(rig.Controller, ringShown ? [1.5f, 3f] : [1.5f]);
         Assert.Equal(hits - 1, rig.Ring.used);
     }
@@ -179,7 +179,7 @@ public class HitReceptionTests
         // A relic raising a bonus after the start is what hits read.
         rig.Bonus.SkillRecoverPerAttack = 6;
         float mp = rig.HeroRig.Attr.playerCurrentMp;
-        rig.Strike("PlayerAttackHeavy");
+        rig.Strike(Tags.PlayerAttackHeavy);
         Assert.Equal(mp + 6, rig.HeroRig.Attr.playerCurrentMp);
     }
 
@@ -283,7 +283,7 @@ public class HitReceptionTests
         Assert.True(rig.HurtBox.ActiveSelf);
 
         rig.Game.StepSeconds(0.2f);
-        rig.Strike("PlayerAttack");
+        rig.Strike(Tags.PlayerAttack);
         Assert.Equal(21, rig.Controller.taken.Count);
         Assert.False(rig.Controller.isAlive);
         Assert.False(rig.HurtBox.ActiveSelf);
@@ -311,7 +311,7 @@ public class HitReceptionTests
         using var rig = new EnemyRig<RecordingBlademaster>(tune: r => r.Target.MonsterID = id);
         rig.Begin();
         Assert.Equal(reported, rig.Game.LogLines.Any(l => l.Contains($"monster number {id} has no damage entry")));
-        rig.Strike("PlayerAttack");
+        rig.Strike(Tags.PlayerAttack);
         Assert.Empty(rig.Controller.taken);
         Assert.Equal(Color.white, rig.Sprite.color);
         Assert.True(rig.HurtBox.ActiveSelf);
@@ -328,7 +328,7 @@ public class HitReceptionTests
         });
         rig.Begin();
         Assert.Equal(12f, rig.Controller.maxhp);
-        rig.Strike("PlayerAttack");
+        rig.Strike(Tags.PlayerAttack);
         AssertDamages(rig.Controller, 1.5f);
         Assert.DoesNotContain(rig.Game.LogLines, l => l.Contains("no damage entry"));
     }

@@ -31,7 +31,7 @@ public sealed class ItemWorld : IDisposable
         SceneSets.Load(GameScenes.DefaultStart);
         Game.Step();
         SceneSets.Activate();
-        Hero = SceneObject.FindWithTag("Player")!;
+        Hero = SceneObject.FindWithTag(Tags.Player)!;
         Game.Build(() => EnemyContent.BuildCrossScene(Hero, TheSkill.instance, ContentRegistry.HitBonus));
         Game.Step(2);
     }

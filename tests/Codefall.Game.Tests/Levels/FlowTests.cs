@@ -8,7 +8,7 @@ public class FlowTests
 {
     static SceneObject Player(Vector3 at, Vector2 velocity)
     {
-        var go = new SceneObject("Hero") { tag = "Player" };
+        var go = new SceneObject("Hero") { tag = Tags.Player };
         go.transform.position = at;
         var body = go.AddComponent<RigidBody>();
         body.constraints = RigidbodyConstraints.FreezeRotation;
@@ -117,7 +117,7 @@ public class FlowTests
             .Add("Base", scene => Camera(new Vector3(0, 0, -10), out _))
             .Add("Other", _ =>
             {
-                var t = new SceneObject("Target") { tag = "Player" };
+                var t = new SceneObject("Target") { tag = Tags.Player };
                 t.transform.position = new Vector3(6.123f, 2.345f, 0);
             }));
         game.LoadScene("Base");
@@ -152,7 +152,7 @@ public class FlowTests
         game.Build(() =>
         {
             Camera(new Vector3(0, 0, -10), out follow);
-            new SceneObject("Target") { tag = "Player" }.transform.position = new Vector3(targetX, targetY, 0);
+            new SceneObject("Target") { tag = Tags.Player }.transform.position = new Vector3(targetX, targetY, 0);
         });
         follow.offset = Vector2.Zero;
         follow.useBounds = true;
@@ -175,7 +175,7 @@ public class FlowTests
         game.Build(() =>
         {
             Camera(new Vector3(0, 0, -10), out follow);
-            target = new SceneObject("Target") { tag = "Player" };
+            target = new SceneObject("Target") { tag = Tags.Player };
         });
         follow.useBounds = true;
         follow.bounds = new Rect(3f, 1f, 10f, 5f);

@@ -17,7 +17,7 @@ public class ForestLevelTests
         return (game, layout!);
     }
 
-    static int Ground => LayerMask.GetMask("Ground");
+    static int Ground => LayerMask.GetMask(Layers.Ground);
 
     [Fact]
     public void The_forest_scene_builds_cleanly_with_its_backdrop_torches_entrance_at_the_left_and_goal_at_the_right()
@@ -29,7 +29,7 @@ public class ForestLevelTests
         Assert.InRange(map.width, 160, 200);
         Assert.InRange(map.height, 17, 20);
         Assert.Null(EngineObject.FindFirst<Camera>());
-        Assert.Null(SceneObject.FindWithTag("Player"));
+        Assert.Null(SceneObject.FindWithTag(Tags.Player));
 
         var names = new HashSet<string>();
         foreach (var p in EngineObject.FindAll<ParallaxLayer>()) names.Add(p.gameObject.name);
@@ -85,7 +85,7 @@ public class ForestLevelTests
             var gate = arena.gate;
             Assert.False(gate.isOpen);
             Assert.True(gate.blocker!.Enabled);
-            Assert.Equal(LayerMask.NameToLayer("Ground"), gate.gameObject.layer);
+            Assert.Equal(LayerMask.NameToLayer(Layers.Ground), gate.gameObject.layer);
             var box = gate.blocker.bounds;
             Assert.Equal(arena.xMax, box.min.X, 3);
             Assert.Equal(arena.floorY, box.min.Y, 3);

@@ -37,7 +37,7 @@ internal static class LevelFixture
     /// <summary>A base scene for a level: a plain hero body tagged "Player" and a following main camera.</summary>
     public static void HeroAndCamera(Scene scene)
     {
-        var hero = new SceneObject("Hero") { tag = "Player" };
+        var hero = new SceneObject("Hero") { tag = Tags.Player };
         hero.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
         var box = hero.AddComponent<BoxCollider>();
         box.size = new Vector2(0.5f, 1f);

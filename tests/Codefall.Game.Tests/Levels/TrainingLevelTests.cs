@@ -48,7 +48,7 @@ public class TrainingLevelTests
 
         var entrance = game.Get("Entrance");
         var p = entrance.transform.position;
-        int ground = LayerMask.GetMask("Ground");
+        int ground = LayerMask.GetMask(Layers.Ground);
         Assert.NotNull(Physics.OverlapCircle(new Vector2(p.X, p.Y - 0.1f), 0.05f, ground));
         Assert.Null(Physics.OverlapCircle(new Vector2(p.X, p.Y + 0.3f), 0.2f));
         Assert.True(entrance.GetComponent<LevelEntrance>()!.cameraBounds.width > 19.2f);

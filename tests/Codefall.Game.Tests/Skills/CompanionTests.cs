@@ -12,7 +12,7 @@ public class CompanionTests
         SceneObject blow = null!;
         rig.Game.Build(() =>
         {
-            var s = new SceneObject("Sensor") { layer = LayerMask.NameToLayer("Player") };
+            var s = new SceneObject("Sensor") { layer = LayerMask.NameToLayer(Layers.Player) };
             s.transform.position = new Vector3(10, 0, 0);
             var rb = s.AddComponent<RigidBody>();
             rb.gravityScale = 0;
@@ -20,7 +20,7 @@ public class CompanionTests
             sensor = s.AddComponent<T>();
             sensor.animator = rig.Animator;
 
-            blow = new SceneObject("Blow") { tag = blowTag, layer = LayerMask.NameToLayer("EnemyAttack") };
+            blow = new SceneObject("Blow") { tag = blowTag, layer = LayerMask.NameToLayer(Layers.EnemyAttack) };
             blow.transform.position = new Vector3(10.2f, 0, 0);
             var box = blow.AddComponent<BoxCollider>();
             box.isTrigger = true;
@@ -61,7 +61,7 @@ public class CompanionTests
     public void A_parried_120_branches_to_the_counter_and_leaving_it_frees_the_hero()
     {
         using var rig = new SkillRig();
-        var (_, blow) = Parry<DefenseCheck>(rig, "EnemyAttack");
+        var (_, blow) = Parry<DefenseCheck>(rig, Tags.EnemyAttack);
         rig.Animator.SetBool("120Sucess", true);
         rig.Load(0, "120");
         rig.Energy = 100;
@@ -84,7 +84,7 @@ public class CompanionTests
     public void A_parried_230_heals_through_its_branch()
     {
         using var rig = new SkillRig();
-        var (_, blow) = Parry<Defense230>(rig, "EnemySuperAttack");
+        var (_, blow) = Parry<Defense230>(rig, Tags.EnemySuperAttack);
         rig.Load(1, "230");
         rig.Energy = 100;
         rig.Attr.playerCurrentHp = 40;

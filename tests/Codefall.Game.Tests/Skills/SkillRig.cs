@@ -128,7 +128,7 @@ public sealed class SkillRig : IDisposable
     void BuildScene()
     {
         var heroSprite = Tiny("hero", 32);
-        Hero = new SceneObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
+        Hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
         Hero.transform.localScale = new Vector3(4, 4, 1);
         Rb = Hero.AddComponent<RigidBody>();
         Rb.constraints = RigidbodyConstraints.FreezeRotation;
@@ -149,8 +149,8 @@ public sealed class SkillRig : IDisposable
         var groundCheck = new SceneObject("GroundCheck", Hero);
         var check = groundCheck.AddComponent<PhysicsCheck>();
         check.groundCheckRadius = 0.05f;
-        check.groundMask = LayerMask.GetMask("Ground");
-        check.SkyBird = LayerMask.GetMask("SkyBird");
+        check.groundMask = LayerMask.GetMask(Layers.Ground);
+        check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
 
         Main.baseAttribute = Attr;
         Main.MaxMoveSpeed = 6;
@@ -300,7 +300,7 @@ public sealed class SkillRig : IDisposable
         {
             var rest = new SceneObject("Rest" + i, Hero);
             rest.transform.localPosition = new Vector3(-0.2f, 0.2f + 0.1f * i, 0);
-            var s = new SceneObject("Sword133_" + i, Ring133) { tag = "133", layer = LayerMask.NameToLayer("PlayerAttack") };
+            var s = new SceneObject("Sword133_" + i, Ring133) { tag = "133", layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
             s.AddComponent<SpriteRenderer>().sprite = Tiny("sword", 12);
             var rb = s.AddComponent<RigidBody>();
             rb.isKinematic = true;

@@ -83,7 +83,7 @@ public static class HeroSkillAnimations
     public static string GuardSensor(string code) => "Skill" + code + "Guard";
 
     /// <summary>
-    /// The skills' hit boxes, children of the hero (trigger boxes on the "PlayerAttack" layer, inactive
+    /// The skills' hit boxes, children of the hero (trigger boxes on the <see cref="Layers.PlayerAttack"/> layer, inactive
     /// until a clip switches them on), in the hero's local units before its scale: a 32-pixel frame
     /// is 0.32 wide, the feet at 0, facing +x. Codes that the hit reception knows are tagged with the
     /// code; the "200" riposte and the "223" slam have no entry of their own, so they strike as heavy blows.
@@ -99,8 +99,8 @@ public static class HeroSkillAnimations
         (HitBox("123"), "123", new(0.17f, 0.13f), new(0.26f, 0.08f)),
         (HitBox("222"), "222", new(0.10f, 0.08f), new(0.20f, 0.16f)),
         (HitBox("333"), "333", new(0.00f, 0.15f), new(0.34f, 0.30f)),
-        (HitBox(Counter200State), "PlayerAttackHeavy", new(0.12f, 0.16f), new(0.20f, 0.24f)),
-        (HitBox("223"), "PlayerAttackHeavy", new(0.00f, 0.04f), new(0.36f, 0.08f)),
+        (HitBox(Counter200State), Tags.PlayerAttackHeavy, new(0.12f, 0.16f), new(0.20f, 0.24f)),
+        (HitBox("223"), Tags.PlayerAttackHeavy, new(0.00f, 0.04f), new(0.36f, 0.08f)),
     ];
 
     /// <summary>

@@ -139,11 +139,11 @@ public static class EnemyContent
     /// </summary>
     public static void ConfigureLayers()
     {
-        int enemy = LayerMask.NameToLayer("Enemy");
-        int player = LayerMask.NameToLayer("Player");
-        int attack = LayerMask.NameToLayer("EnemyAttack");
-        int ground = LayerMask.NameToLayer("Ground");
-        int playerAttack = LayerMask.NameToLayer("PlayerAttack");
+        int enemy = LayerMask.NameToLayer(Layers.Enemy);
+        int player = LayerMask.NameToLayer(Layers.Player);
+        int attack = LayerMask.NameToLayer(Layers.EnemyAttack);
+        int ground = LayerMask.NameToLayer(Layers.Ground);
+        int playerAttack = LayerMask.NameToLayer(Layers.PlayerAttack);
         Physics.IgnoreLayerCollision(enemy, player);
         Physics.IgnoreLayerCollision(enemy, enemy);
         Physics.IgnoreLayerCollision(attack, enemy);

@@ -50,8 +50,8 @@ public sealed class EnemyKind
         new(art, name, typeof(T), id, health, speed, reach, tag, knockBack,
             static o => o.AddComponent<T>(), (t, c, hp) => wire(t, (T)c, hp));
 
-    const string Normal = "EnemyAttack";
-    const string Heavy = "EnemySuperAttack";
+    const string Normal = Tags.EnemyAttack;
+    const string Heavy = Tags.EnemySuperAttack;
 
     // Fighters close in and must stand nearly toe to toe; casters keep their spell range. Sturdier
     // ones are slower and shrug off knock-back; a strike from the two heaviest weapons costs double.

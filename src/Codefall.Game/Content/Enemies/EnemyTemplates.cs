@@ -12,7 +12,7 @@ namespace Codefall.Game.Content.Enemies;
 
 /// <summary>
 /// Ready-to-copy templates of the field enemies and of the effects their pools hand out. An enemy
-/// template is a holder (switched off when its death is over) with the enemy itself (layer "Enemy",
+/// template is a holder (switched off when its death is over) with the enemy itself (layer <see cref="Layers.Enemy"/>,
 /// scale 4, body, sprite, animator, controller), its hurt box, its melee box, its three hit sparks
 /// and its multi-hit sparks. Build once per game; copies share the baked art.
 /// </summary>
@@ -51,14 +51,14 @@ public sealed class EnemyTemplates
         this.art = art;
         this.effects = effects;
         foreach (var kind in EnemyKind.All) _enemies.Add(kind.art, BuildEnemy(kind));
-        _effects.Add(typeof(EnemyFireScript), Projectile<EnemyFireScript>("FireBolt", EffectArt.FireBolt, "EnemyAttack", FireBoltSpeed, HandDrop));
-        _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, "EnemyAttack", ShadowBoltSpeed, HeadDrop));
-        _effects.Add(typeof(ShurikenScript), Projectile<ShurikenScript>("Shuriken", EffectArt.Shuriken, "EnemyAttack", ShurikenSpeed, HandDrop));
-        _effects.Add(typeof(SwordScript), Projectile<SwordScript>("Sword", EffectArt.Sword, "EnemyAttack", SwordSpeed, 0f));
-        _effects.Add(typeof(LightScript), Strike<LightScript>("Light", EffectArt.LightStrike, "EnemyAttack", LightHeight));
+        _effects.Add(typeof(EnemyFireScript), Projectile<EnemyFireScript>("FireBolt", EffectArt.FireBolt, Tags.EnemyAttack, FireBoltSpeed, HandDrop));
+        _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, Tags.EnemyAttack, ShadowBoltSpeed, HeadDrop));
+        _effects.Add(typeof(ShurikenScript), Projectile<ShurikenScript>("Shuriken", EffectArt.Shuriken, Tags.EnemyAttack, ShurikenSpeed, HandDrop));
+        _effects.Add(typeof(SwordScript), Projectile<SwordScript>("Sword", EffectArt.Sword, Tags.EnemyAttack, SwordSpeed, 0f));
+        _effects.Add(typeof(LightScript), Strike<LightScript>("Light", EffectArt.LightStrike, Tags.EnemyAttack, LightHeight));
         // Storm and meteor are the big spells: they hurt like a heavy blow.
-        _effects.Add(typeof(StormScript), Strike<StormScript>("Storm", EffectArt.StormStrike, "EnemySuperAttack", StormHeight));
-        _effects.Add(typeof(MeteorScript), Strike<MeteorScript>("Meteor", EffectArt.MeteorStrike, "EnemySuperAttack", MeteorHeight));
+        _effects.Add(typeof(StormScript), Strike<StormScript>("Storm", EffectArt.StormStrike, Tags.EnemySuperAttack, StormHeight));
+        _effects.Add(typeof(MeteorScript), Strike<MeteorScript>("Meteor", EffectArt.MeteorStrike, Tags.EnemySuperAttack, MeteorHeight));
     }
 
     /// <param name="art">The enemies' art, when the caller has baked it already.</param>
@@ -84,7 +84,7 @@ public sealed class EnemyTemplates
     SceneObject BuildEnemy(EnemyKind kind)
     {
         var holder = SceneObject.CreateTemplate(kind.name + "Holder");
-        var enemy = new SceneObject(kind.name, holder) { layer = LayerMask.NameToLayer("Enemy") };
+        var enemy = new SceneObject(kind.name, holder) { layer = LayerMask.NameToLayer(Layers.Enemy) };
         enemy.transform.localScale = new Vector3(Scale, Scale, 1);
 
         var body = enemy.AddComponent<RigidBody>();
@@ -116,7 +116,7 @@ public sealed class EnemyTemplates
             wolf.jumpHorizontalSpeed = 5f;
         }
 
-        var hurtBox = new SceneObject(HurtBoxName, enemy) { layer = LayerMask.NameToLayer("Enemy") };
+        var hurtBox = new SceneObject(HurtBoxName, enemy) { layer = LayerMask.NameToLayer(Layers.Enemy) };
         var hurtCollider = hurtBox.AddComponent<BoxCollider>();
         // A little larger than the body, so a blade that grazes the figure counts.
         hurtCollider.size = size + new Vector2(0.04f, 0.02f);
@@ -179,7 +179,7 @@ public sealed class EnemyTemplates
     /// </summary>
     static void AttackBox(SceneObject enemy, EnemyKind kind, Vector2 body)
     {
-        var box = new SceneObject(EnemyAnimations.AttackBox, enemy) { tag = kind.attackTag!, layer = LayerMask.NameToLayer("EnemyAttack") };
+        var box = new SceneObject(EnemyAnimations.AttackBox, enemy) { tag = kind.attackTag!, layer = LayerMask.NameToLayer(Layers.EnemyAttack) };
         var c = box.AddComponent<BoxCollider>();
         c.isTrigger = true;
         float front = body.X / 2f;
@@ -250,7 +250,7 @@ public sealed class EnemyTemplates
     {
         var root = SceneObject.CreateTemplate(name);
         root.tag = tag;
-        root.layer = LayerMask.NameToLayer("EnemyAttack");
+        root.layer = LayerMask.NameToLayer(Layers.EnemyAttack);
         var frames = effects.Clip(clipName).clip;
         var shot = new SceneObject("Shot", root) { layer = root.layer };
         shot.transform.localPosition = new Vector3(0, -drop / Scale, 0);
@@ -293,7 +293,7 @@ public sealed class EnemyTemplates
         var info = effects.Clip(clipName);
         var frames = info.clip;
         var root = SceneObject.CreateTemplate(name);
-        root.layer = LayerMask.NameToLayer("EnemyAttack");
+        root.layer = LayerMask.NameToLayer(Layers.EnemyAttack);
         var bolt = new SceneObject("Bolt", root) { layer = root.layer };
         var spriteSize = frames.frames[0].size;
         // The bolt's bottom edge on the ground: its centre half its height above y 0.

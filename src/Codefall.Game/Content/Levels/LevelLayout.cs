@@ -7,10 +7,10 @@ public sealed class LevelLayout
 {
     public TileMap map { get; }
     public SceneObject root { get; }
-    /// <summary>Merged solid boxes (ground and walls), layer "Ground".</summary>
+    /// <summary>Merged solid boxes (ground and walls), layer <see cref="Layers.Ground"/>.</summary>
     public List<BoxCollider> solids { get; } = new();
     public List<BoxCollider> platforms { get; } = new();
-    /// <summary>Hazard triggers, layer "EnemyAttack", tagged "EnemyAttack" or "EnemySuperAttack".</summary>
+    /// <summary>Hazard triggers, layer <see cref="Layers.EnemyAttack"/>, tagged <see cref="Tags.EnemyAttack"/> or <see cref="Tags.EnemySuperAttack"/>.</summary>
     public List<BoxCollider> hazards { get; } = new();
     public List<Light2D> torches { get; } = new();
     /// <summary>Tile renderers by cell (row 0 at the top); null where the cell draws nothing of its own.</summary>

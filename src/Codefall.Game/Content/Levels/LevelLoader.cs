@@ -19,10 +19,10 @@ public static class LevelLoader
     /// <summary>World size of one tile: 16 px at 100 px per unit, times 4.</summary>
     public const float TileSize = TilePixels / 100f * TileScale;
 
-    public const string GroundLayer = "Ground";
-    public const string HazardLayer = "EnemyAttack";
-    public const string HazardTag = "EnemyAttack";
-    public const string SuperHazardTag = "EnemySuperAttack";
+    public const string GroundLayer = Layers.Ground;
+    public const string HazardLayer = Layers.EnemyAttack;
+    public const string HazardTag = Tags.EnemyAttack;
+    public const string SuperHazardTag = Tags.EnemySuperAttack;
 
     // Collider heights as shares of a tile, matched to the art: planks are 4 px thick, spikes 7 px
     // tall, flames lick 12 px up from the cell's floor.

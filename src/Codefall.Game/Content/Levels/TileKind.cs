@@ -10,9 +10,9 @@ public enum TileKind
     Wall,
     /// <summary>A thin plank the hero jumps up through and stands on.</summary>
     Platform,
-    /// <summary>Hurts on touch: tagged "EnemyAttack".</summary>
+    /// <summary>Hurts on touch: tagged <see cref="Tags.EnemyAttack"/>.</summary>
     Spikes,
-    /// <summary>Hurts hard on touch: tagged "EnemySuperAttack".</summary>
+    /// <summary>Hurts hard on touch: tagged <see cref="Tags.EnemySuperAttack"/>.</summary>
     Flames,
     /// <summary>Where the hero enters the level (the cell itself is empty).</summary>
     Entrance,

@@ -62,7 +62,7 @@ public static class DemoScene
         controller.AddTransition("Run", "Idle").IfNot("Run");
         controller.Build();
 
-        var go = new SceneObject("DemoHero") { tag = "Player" };
+        var go = new SceneObject("DemoHero") { tag = Tags.Player };
         go.transform.position = new Vector3(-2f, GroundTop, 0);
         go.transform.localScale = new Vector3(ArtScale, ArtScale, 1);
         var sr = go.AddComponent<SpriteRenderer>();

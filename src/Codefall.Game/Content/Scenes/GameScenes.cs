@@ -55,7 +55,7 @@ public static class GameScenes
         var standing = layout.level.CellFloor(ForestLevel.EntranceOfferColumn, ForestLevel.FloorRow - 2);
         Pickups.Offer("OfferEntrance", standing, 1.28f, shown: true, itemArt, 1, 2, 3);
 
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(Tags.Player);
         if (hero)
         {
             var cross = EnemyContent.BuildCrossScene(hero, TheSkill.instance, ContentRegistry.HitBonus);
@@ -146,7 +146,7 @@ public static class GameScenes
 
     static void Dummy(string name, Sprite sprite, Vector3 feet)
     {
-        var go = new SceneObject(name) { layer = LayerMask.NameToLayer("Enemy") };
+        var go = new SceneObject(name) { layer = LayerMask.NameToLayer(Layers.Enemy) };
         go.transform.position = feet;
         go.transform.localScale = new Vector3(4, 4, 1);
         var sr = go.AddComponent<SpriteRenderer>();

@@ -72,7 +72,7 @@ public static class MainScene
 
     static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose)
     {
-        var hero = new SceneObject("Hero") { tag = "Player", layer = LayerMask.NameToLayer("Player") };
+        var hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
         hero.transform.localScale = new Vector3(4, 4, 1);
         var rb = hero.AddComponent<RigidBody>();
         rb.constraints = RigidbodyConstraints.FreezeRotation;
@@ -108,13 +108,13 @@ public static class MainScene
         var groundCheck = new SceneObject("GroundCheck", hero);
         var check = groundCheck.AddComponent<PhysicsCheck>();
         check.groundCheckRadius = 0.03f;
-        check.groundMask = LayerMask.GetMask("Ground");
-        check.SkyBird = LayerMask.GetMask("SkyBird");
+        check.groundMask = LayerMask.GetMask(Layers.Ground);
+        check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
 
         // The three swings' hit boxes in front of the hero, off until the attack clips switch them on.
-        AttackBox(hero, HeroAnimations.AttackBox(1), "PlayerAttack", new Vector2(0.12f, 0.13f), new Vector2(0.16f, 0.14f));
-        AttackBox(hero, HeroAnimations.AttackBox(2), "PlayerAttack", new Vector2(0.12f, 0.12f), new Vector2(0.18f, 0.12f));
-        AttackBox(hero, HeroAnimations.AttackBox(3), "PlayerAttackHeavy", new Vector2(0.13f, 0.12f), new Vector2(0.22f, 0.18f));
+        AttackBox(hero, HeroAnimations.AttackBox(1), Tags.PlayerAttack, new Vector2(0.12f, 0.13f), new Vector2(0.16f, 0.14f));
+        AttackBox(hero, HeroAnimations.AttackBox(2), Tags.PlayerAttack, new Vector2(0.12f, 0.12f), new Vector2(0.18f, 0.12f));
+        AttackBox(hero, HeroAnimations.AttackBox(3), Tags.PlayerAttackHeavy, new Vector2(0.13f, 0.12f), new Vector2(0.22f, 0.18f));
 
         main.baseAttribute = attributes;
         main.hurtControl = hurt;
@@ -141,7 +141,7 @@ public static class MainScene
 
     static void AttackBox(SceneObject hero, string name, string tag, Vector2 offset, Vector2 size)
     {
-        var box = new SceneObject(name, hero) { tag = tag, layer = LayerMask.NameToLayer("PlayerAttack") };
+        var box = new SceneObject(name, hero) { tag = tag, layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
         var collider = box.AddComponent<BoxCollider>();
         collider.isTrigger = true;
         collider.offset = offset;

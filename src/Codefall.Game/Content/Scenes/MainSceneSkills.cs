@@ -38,11 +38,11 @@ public static class MainSceneSkills
         main.theSkill = skill;
 
         foreach (var (name, tag, offset, size) in HeroSkillAnimations.HitBoxes)
-            Box(hero, name, tag, "PlayerAttack", offset, size);
+            Box(hero, name, tag, Layers.PlayerAttack, offset, size);
         foreach (var (name, code, _, offset, size) in HeroSkillAnimations.GuardSensors)
         {
             // The sensor sits on the enemy-attack side of the matrix so enemy blows touch it.
-            var sensor = Box(hero, name, "Untagged", "Player", offset, size);
+            var sensor = Box(hero, name, "Untagged", Layers.Player, offset, size);
             ParrySensor parry = code switch
             {
                 "120" => sensor.AddComponent<DefenseCheck>(),
@@ -137,7 +137,7 @@ public static class MainSceneSkills
         var slashes = new SceneObject?[3];
         for (int i = 0; i < slashes.Length; i++)
         {
-            var s = new SceneObject($"Slash113_{i}") { tag = "113", layer = LayerMask.NameToLayer("PlayerAttack") };
+            var s = new SceneObject($"Slash113_{i}") { tag = "113", layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
             s.transform.localScale = new Vector3(4, 4, 1);
             Sprite(s, fx.slash.frames[0], 15, SpriteMaterial.Additive);
             Animate(s, fx.slash);
@@ -192,7 +192,7 @@ public static class MainSceneSkills
         {
             var rest = new SceneObject($"Rest133_{i}", hero);
             rest.transform.localPosition = new Vector3(-0.1f - 0.04f * i, 0.24f + 0.05f * i, 0);
-            var s = new SceneObject($"Sword133_{i}", ring) { tag = "133", layer = LayerMask.NameToLayer("PlayerAttack") };
+            var s = new SceneObject($"Sword133_{i}", ring) { tag = "133", layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
             s.transform.localScale = new Vector3(4, 4, 1);
             Sprite(s, fx.shotSword, 13);
             var rb = s.AddComponent<RigidBody>();
@@ -227,7 +227,7 @@ public static class MainSceneSkills
 
     static void BuildOrb(TheSkill skill, SceneObject hero, SkillEffectArt fx)
     {
-        var orb = new SceneObject("Attack333", hero) { tag = "333", layer = LayerMask.NameToLayer("PlayerAttack") };
+        var orb = new SceneObject("Attack333", hero) { tag = "333", layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
         orb.transform.localPosition = new Vector3(0.2f, 0.16f, 0);
         Sprite(orb, fx.energyOrb.frames[0], 14, SpriteMaterial.Additive);
         Animate(orb, fx.energyOrb);

@@ -33,7 +33,7 @@ public class EnemyAttackTests
         var box = rig.AttackBox;
         Assert.NotNull(box);
         Assert.Equal(tag, box.tag);
-        Assert.Equal(LayerMask.NameToLayer("EnemyAttack"), box.layer);
+        Assert.Equal(LayerMask.NameToLayer(Layers.EnemyAttack), box.layer);
         Assert.True(box.GetComponent<BoxCollider>()!.isTrigger);
         rig.Begin();
         float hp = rig.HeroHp;
@@ -150,7 +150,7 @@ public class EnemyAttackTests
         var hitBox = Assert.Single(colliders);
         Assert.True(hitBox.isTrigger);
         Assert.Equal(tag, hitBox.gameObject.tag);
-        Assert.Equal(LayerMask.NameToLayer("EnemyAttack"), hitBox.gameObject.layer);
+        Assert.Equal(LayerMask.NameToLayer(Layers.EnemyAttack), hitBox.gameObject.layer);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class EnemyHitTests
         var sparkRenderer = rig.Hits.spriteRenderer[0]!;
         Assert.False(sparkRenderer.Enabled);
 
-        rig.HitWith("PlayerAttack");
+        rig.HitWith(Tags.PlayerAttack);
 
         // 3 × 0.5, or 1.2 times that on a critical roll.
         float lost = rig.Kind.health - rig.Controller.hp;
@@ -46,7 +46,7 @@ public class EnemyHitTests
         rig.Begin();
         float x = rig.Enemy.transform.position.X;
 
-        rig.HitWith("PlayerAttackHeavy");
+        rig.HitWith(Tags.PlayerAttackHeavy);
 
         Assert.Equal("Hit", rig.Hits.animator[1]!.currentStateName);
         Assert.Equal("Idle", rig.Hits.animator[0]!.currentStateName);
@@ -80,7 +80,7 @@ public class EnemyHitTests
         rig.Begin();
         rig.Controller.hp = 0.5f;
 
-        rig.HitWith("PlayerAttack");
+        rig.HitWith(Tags.PlayerAttack);
 
         Assert.False(rig.Controller.isAlive);
         Assert.False(rig.Target.gameObject.ActiveSelf);

@@ -53,7 +53,7 @@ public sealed class EnemyTemplateRig : IDisposable
             Target = Enemy.GetComponentInChildren<HpTarget>()!;
             Hits = Enemy.GetComponentInChildren<HitsComponent>()!;
 
-            Strike = new SceneObject("HeroStrike", h.Hero) { layer = LayerMask.NameToLayer("PlayerAttack") };
+            Strike = new SceneObject("HeroStrike", h.Hero) { layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
             var box = Strike.AddComponent<BoxCollider>();
             box.size = new Vector2(0.1f, 0.1f);
             box.isTrigger = true;

@@ -32,7 +32,7 @@ public class EnemyTemplateTests
 
         Assert.Empty(rig.Game.Errors);
         Assert.IsType(controller, rig.Controller);
-        Assert.Equal(LayerMask.NameToLayer("Enemy"), rig.Enemy.layer);
+        Assert.Equal(LayerMask.NameToLayer(Layers.Enemy), rig.Enemy.layer);
         Assert.Equal(new Vector3(4, 4, 1), rig.Enemy.transform.localScale);
         // The body rests on the ground with its feet at y 0, not sunk into it or floating.
         Assert.InRange(rig.Enemy.transform.position.Y, -0.03f, 0.03f);
