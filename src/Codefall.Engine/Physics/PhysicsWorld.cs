@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = rb._attached[i];
             EndPairs(c);
-            DestroyFixtures(c);
+            DestroyFixtures(c, restoreMass: false);
             c._rb = null;
             c._frameBody = null;
             if (c._registered) _unsynced.Add(c);
@@ -270,15 +270,39 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Awake = true;
     }
 
-    /// <summary>Gives a dynamic body its set mass, keeping the rotational inertia of its shapes in proportion.</summary>
+    /// <summary>
+    /// Gives a dynamic body its set mass, with the centre of mass and the rotational inertia of its solid
+    /// shapes scaled to it. Triggers weigh nothing, so switching a hit box on or off changes none of the
+    /// three; a body made of triggers alone takes them from its triggers. Aether recomputes a body's mass
+    /// from densities whenever a fixture comes or goes, so every fixture change ends here.
+    /// </summary>
     internal static void ApplyMass(RigidBody rb)
     {
         var body = rb._body;
         if (body is null || body.BodyType != BodyType.Dynamic) return;
-        body.ResetMassData();
-        float m0 = body.Mass, i0 = body.Inertia;
-        body.Mass = rb.mass;
-        if (m0 > 0 && i0 > 0 && !body.FixedRotation) body.Inertia = i0 * rb.mass / m0;
+        var fixtures = body.FixtureList;
+        bool anySolid = false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (!fixtures[i].IsSensor) { anySolid = true; break; }
+        // Summed at the shapes' own densities, then scaled to the body's mass.
+        float m0 = 0, i0 = 0;
+        var weighted = AVector2.Zero;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            if (anySolid && f.IsSensor) continue;
+            var md = f.Shape.MassData;
+            m0 += md.Mass;
+            weighted += md.Mass * md.Centroid;
+            i0 += md.Inertia;
+        }
+        float m = rb.mass;
+        var centre = m0 > 0 ? weighted / m0 : AVector2.Zero;
+        float central = m0 > 0 ? (i0 - m0 * centre.LengthSquared()) * m / m0 : 0f;
+        body.Mass = m;
+        if (body.LocalCenter != centre) body.LocalCenter = centre;
+        // Aether takes the inertia about the body's origin.
+        if (!body.FixedRotation && central > 0) body.Inertia = central + m * centre.LengthSquared();
     }
 
     /// <summary>Moves a body at once (velocity kept) and its transform with it.</summary>
@@ -392,9 +416,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         c._frameBody = null;
     }
 
-    void DestroyFixtures(Collider c)
+    void DestroyFixtures(Collider c, bool restoreMass = true)
     {
-        for (int i = 0; i < c._fixtureCount; i++)
+        int count = c._fixtureCount;
+        for (int i = 0; i < count; i++)
         {
             var f = c._fixtures[i]!;
             f.Body?.Remove(f);
@@ -403,6 +428,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c._fixtureCount = 0;
         c._built = false;
+        // Aether has just recomputed the body's mass from the shapes left: the body keeps its own.
+        if (restoreMass && count > 0 && c._rb is { _body: not null } rb) ApplyMass(rb);
     }
 
     /// <summary>The nearest rigid body in the world among the collider's object and its parents.</summary>
@@ -505,7 +532,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = c._frameBody!;
         WakeTouching(body);
-        DestroyFixtures(c);
+        DestroyFixtures(c, restoreMass: false);
         c.CreateFixtures(body, centre, axisX, axisY);
         for (int i = 0; i < c._fixtureCount; i++)
         {

@@ -95,8 +95,25 @@ public sealed class RigidBody : Component
         set
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "A rigid body's mass must be positive and finite.");
+            if (_mass == value) return;
             _mass = value;
-            if (_body is not null) PhysicsWorld.ApplyMass(this);
+            if (_body is null) return;
+            PhysicsWorld.ApplyMass(this);
+            Wake();
+        }
+    }
+
+    /// <summary>
+    /// Rotational inertia about the centre of mass: that of the solid colliders' shapes, scaled to
+    /// <see cref="mass"/> (triggers weigh nothing). 0 while rotation is frozen.
+    /// </summary>
+    public float inertia
+    {
+        get
+        {
+            if (_body is null || _body.BodyType != BodyType.Dynamic) return 0f;
+            var c = _body.LocalCenter;
+            return _body.Inertia - _body.Mass * (c.X * c.X + c.Y * c.Y);
         }
     }
 
@@ -106,8 +123,12 @@ public sealed class RigidBody : Component
         get => _gravityScale;
         set
         {
+            if (_gravityScale == value) return;
             _gravityScale = value;
-            if (_body is not null) _body.IgnoreGravity = value != 1f;
+            if (_body is null) return;
+            _body.IgnoreGravity = value != 1f;
+            // The scale is applied as a force only to awake bodies: one held asleep in the air must fall now.
+            Wake();
         }
     }
 
@@ -135,7 +156,9 @@ public sealed class RigidBody : Component
             _simulated = value;
             if (_body is null) return;
             _body.Enabled = value;
-            if (value) _world!.Resync(this);
+            if (!value) return;
+            _world!.Resync(this);
+            Wake();
         }
     }
 
@@ -168,7 +191,10 @@ public sealed class RigidBody : Component
         set
         {
             if (_body is null) { _pendingVelocity = value; return; }
-            _body.LinearVelocity = PhysicsWorld.ToAether(MaskFrozen(value));
+            var v = PhysicsWorld.ToAether(MaskFrozen(value));
+            if (v == _body.LinearVelocity) return;
+            _body.LinearVelocity = v;
+            Wake();
         }
     }
 
@@ -180,7 +206,10 @@ public sealed class RigidBody : Component
         {
             if (_body is null) { _pendingAngularVelocity = value; return; }
             if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0) return;
-            _body.AngularVelocity = value * Mathf.Deg2Rad;
+            float w = value * Mathf.Deg2Rad;
+            if (w == _body.AngularVelocity) return;
+            _body.AngularVelocity = w;
+            Wake();
         }
     }
 
@@ -256,6 +285,12 @@ public sealed class RigidBody : Component
     public bool IsAwake() => _body is not null && _body.Awake;
     public void WakeUp() { if (_body is not null) _body.Awake = true; }
     public void Sleep() { if (_body is not null) _body.Awake = false; }
+
+    /// <summary>Wakes a sleeping body whose forces or motion were just changed from code.</summary>
+    void Wake()
+    {
+        if (_body is not null && _body.BodyType != BodyType.Static && !_body.Awake) _body.Awake = true;
+    }
 
     /// <summary>The colliders that make up this body's shape now.</summary>
     public int attachedColliderCount => _attached.Count;
