@@ -55,7 +55,8 @@ public sealed class KillLine : Behaviour
         {
             var body = _bodies[i];
             if (body.gameObject.CompareTag(playerTag)) PutBack(body);
-            else SwitchOff(body);
+            // A body carried by the hero (a skill's blades) comes back with it.
+            else if (!CarriedByPlayer(body)) SwitchOff(body);
         }
         _bodies.Clear();
     }
@@ -94,6 +95,13 @@ public sealed class KillLine : Behaviour
             return;
         }
         body.gameObject.SetActive(false);
+    }
+
+    bool CarriedByPlayer(RigidBody body)
+    {
+        for (var t = body.transform.parent; t; t = t!.parent)
+            if (t!.gameObject.CompareTag(playerTag)) return true;
+        return false;
     }
 
     bool FindHero()

@@ -218,6 +218,29 @@ public class LevelClosureTests
     }
 
     [Fact]
+    public void A_body_the_hero_carries_comes_back_with_it_instead_of_being_switched_off()
+    {
+        using var game = Play(TrainingLevel.Name);
+        var hero = SceneObject.FindWithTag("Player")!;
+        var line = game.Get("KillLine").GetComponent<KillLine>()!;
+        game.StepSeconds(0.5f);
+        SceneObject blade = null!;
+        game.Build(() =>
+        {
+            blade = new SceneObject("Blade", hero);
+            blade.AddComponent<RigidBody>().isKinematic = true;
+            var box = blade.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector2(0.05f, 0.05f);
+        });
+        hero.GetComponent<RigidBody>()!.position = new Vector2(-40f, line.transform.position.Y + 0.5f);
+        game.StepUntil(() => line.returns > 0, 120);
+        game.Step(5);
+        Assert.True(blade.ActiveSelf);
+        Assert.True(hero.transform.position.Y > line.transform.position.Y + 1f);
+    }
+
+    [Fact]
     public void An_arena_enemy_that_falls_out_ends_like_a_dead_one_its_holder_closes_and_its_stage_counts_it_gone()
     {
         using var game = Play(ForestLevel.Name);
