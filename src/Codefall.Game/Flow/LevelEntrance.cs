@@ -14,6 +14,12 @@ public sealed class LevelEntrance : Behaviour
 
     bool _wasActive, _pending;
 
+    /// <summary>Entrances switched on in the loaded scenes: none means no level is loaded.</summary>
+    public static int enabledCount { get; private set; }
+
+    public override void OnEnable() => enabledCount++;
+    public override void OnDisable() => enabledCount--;
+
     /// <summary>How often this entrance has placed the player.</summary>
     public int placements { get; private set; }
 

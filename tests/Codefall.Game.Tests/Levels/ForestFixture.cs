@@ -2,18 +2,11 @@ using Codefall.Game.Content.Levels;
 
 namespace Codefall.Game.Tests.Levels;
 
-/// <summary>The standard legend plus the marker kinds, and a walk over a map's standing places.</summary>
+/// <summary>Maps with the marker kinds beside the standard legend, and a walk over a map's standing places.</summary>
 internal static class ForestFixture
 {
+    // The marker kinds the forest adds to the standard legend.
     public const string Legend = """
-        . = empty
-        # = ground
-        W = wall
-        = = platform
-        ^ = spikes
-        ~ = flames
-        E = entrance
-        t = torch
         a = spawn
         b = spawn
         G = gate

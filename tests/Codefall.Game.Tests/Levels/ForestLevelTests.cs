@@ -27,7 +27,8 @@ public class ForestLevelTests
         Assert.Empty(game.Errors);
         var map = layout.level.map;
         Assert.InRange(map.width, 160, 200);
-        Assert.InRange(map.height, 17, 20);
+        // 18 rows of wood under 12 more of air and stone roof.
+        Assert.InRange(map.height, 29, 32);
         Assert.Null(EngineObject.FindFirst<Camera>());
         Assert.Null(SceneObject.FindWithTag(Tags.Player));
 

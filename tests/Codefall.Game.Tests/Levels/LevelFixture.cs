@@ -4,22 +4,10 @@ using Codefall.Game.Content.Levels;
 
 namespace Codefall.Game.Tests.Levels;
 
-/// <summary>Small maps for the level tests: the standard legend above the given rows.</summary>
+/// <summary>Small maps for the level tests: the given rows, read with the standard legend.</summary>
 internal static class LevelFixture
 {
-    public const string Legend = """
-        . = empty
-        # = ground
-        W = wall
-        = = platform
-        ^ = spikes
-        ~ = flames
-        E = entrance
-        t = torch
-        ---
-        """;
-
-    public static TileMap Map(params string[] rows) => TileMap.Parse("Test", Legend + "\n" + string.Join("\n", rows));
+    public static TileMap Map(params string[] rows) => TileMap.Parse("Test", TileMap.Separator + "\n" + string.Join("\n", rows));
 
     /// <summary>Builds the map under a root at <paramref name="origin"/> in the active scene.</summary>
     public static LevelLayout Build(TestGame game, TileMap map, Vector3 origin = default)

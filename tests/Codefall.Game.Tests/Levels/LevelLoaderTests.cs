@@ -180,4 +180,40 @@ public class LevelLoaderTests
         Near(1 + T, b.yMax);
         Assert.Equal(new Rect(-3, 1, 3 * T, 2 * T).ToString(), layout.worldBounds.ToString());
     }
+
+    [Fact]
+    public void A_body_that_drops_through_a_gap_in_the_bottom_of_a_map_is_switched_off_a_tile_below_it()
+    {
+        using var game = LevelFixture.Game();
+        var map = LevelFixture.Map(
+            "E.........",
+            "..........",
+            "###....###");
+        var origin = new Vector3(2f, -1f, 0);
+        var layout = LevelFixture.Build(game, map, origin);
+        var line = layout.killLine;
+        Near(origin.Y - T, line.transform.position.Y);
+        Assert.Null(line.hit!.attachedRigidbody);
+        Assert.False(line.hit.Enabled);
+        Assert.Equal("EnemyAttack", line.hit.gameObject.tag);
+
+        SceneObject rock = null!, resting = null!;
+        game.Build(() =>
+        {
+            rock = new SceneObject("Rock");
+            rock.transform.position = new Vector3(origin.X + 5 * T, origin.Y + 2.5f * T, 0);
+            rock.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
+            rock.AddComponent<BoxCollider>().size = new Vector2(0.3f, 0.3f);
+            resting = new SceneObject("Resting");
+            resting.transform.position = new Vector3(origin.X + 1 * T, origin.Y + 2f * T, 0);
+            resting.AddComponent<RigidBody>().constraints = RigidbodyConstraints.FreezeRotation;
+            resting.AddComponent<BoxCollider>().size = new Vector2(0.3f, 0.3f);
+        });
+        game.StepUntil(() => !rock.ActiveSelf, 180);
+        Assert.True(rock.transform.position.Y <= line.transform.position.Y + 0.2f, $"switched off at {rock.transform.position}");
+        // What stands on the map's ground is left alone.
+        game.StepSeconds(1f);
+        Assert.True(resting.ActiveSelf);
+        Assert.Equal(0, line.returns);
+    }
 }

@@ -45,11 +45,28 @@ public class TileMapTests
     [InlineData("# ground\n---\nE", "is not of the form \"c = kind\"")]
     [InlineData("# = ground\n# = wall\n---\nE", "gives '#' twice")]
     [InlineData("E = entrance\n---\n\n  \n", "no rows")]
-    [InlineData("---\nE", "legend is empty")]
+    [InlineData("# = wall\n---\nE", "'#' is ground in the standard legend")]
     public void Malformed_legends_are_reported(string text, string problem)
     {
         var e = Assert.Throws<TileMapFormatException>(() => TileMap.Parse("Test", text));
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_map_reads_the_standard_legend_and_adds_its_own_characters()
+    {
+        var bare = TileMap.Parse("Test", "---\nE.t\n#W=");
+        Assert.Equal((0, 0), (bare.entranceColumn, bare.entranceRow));
+        Assert.Equal(new[] { TileKind.Ground, TileKind.Wall, TileKind.Platform }, new[] { bare[0, 1], bare[1, 1], bare[2, 1] });
+        Assert.Equal(TileKind.Torch, bare[2, 0]);
+
+        // Its own lines add kinds, and restating a standard line changes nothing.
+        var own = TileMap.Parse("Test", "a = spawn\n# = ground\n---\nEa\n##");
+        Assert.Equal(TileKind.Spawn, own[1, 0]);
+        Assert.Equal(TileKind.Ground, own[0, 1]);
+        Assert.Equal(8, TileMap.StandardLegend.Count);
+        // The extra stays with its map.
+        Assert.Throws<TileMapFormatException>(() => TileMap.Parse("Other", "---\nEa"));
     }
 
     [Fact]

@@ -10,7 +10,8 @@ public class TrainingLevelTests
     public void The_training_map_has_walls_at_both_ends_jump_height_planks_and_both_hazards()
     {
         var map = TrainingLevel.ParseMap();
-        Assert.Equal((60, 17), (map.width, map.height));
+        // 17 rows of clearing under 12 more of air and stone roof.
+        Assert.Equal((60, 29), (map.width, map.height));
         for (int row = 0; row < map.height; row++)
         {
             Assert.Equal(TileKind.Wall, map[0, row]);

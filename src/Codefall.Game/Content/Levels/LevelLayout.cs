@@ -16,6 +16,8 @@ public sealed class LevelLayout
     /// <summary>Tile renderers by cell (row 0 at the top); null where the cell draws nothing of its own.</summary>
     public SpriteRenderer?[,] tiles { get; }
     public LevelEntrance entrance { get; internal set; } = null!;
+    /// <summary>The line below the map that sends the hero back to its last ground and switches other bodies off.</summary>
+    public KillLine killLine { get; internal set; } = null!;
     /// <summary>One gate per rectangle of gate cells, from left to right.</summary>
     public List<Gate> gates { get; } = new();
     /// <summary>Spawn, spawner and goal cells with the world point on their floor where a body would stand.</summary>

@@ -7,8 +7,8 @@ namespace Codefall.Game.Content.Levels;
 /// Turns a tile map into a level's objects under a parent: tile sprites with their edge variants,
 /// solid colliders merged per run of tiles (one box per tile snags walking bodies at the seams),
 /// one-way plank platforms, hazard triggers, torches with lights, the entrance marker, gates (a closed
-/// palisade per rectangle of gate cells) and the goal banner; spawn and spawner cells become points of
-/// the layout. The map's bottom-left corner lies at the parent's origin.
+/// palisade per rectangle of gate cells), the goal banner and a kill line a tile below the map; spawn
+/// and spawner cells become points of the layout. The map's bottom-left corner lies at the parent's origin.
 /// </summary>
 public static class LevelLoader
 {
@@ -68,6 +68,7 @@ public static class LevelLoader
         markerRenderer.sprite = tileArt.Entrance;
         markerRenderer.sortingOrder = -5;
         layout.entrance = entrance.AddComponent<LevelEntrance>();
+        layout.killLine = BuildKillLine(parent, hazardLayer, map, layout.entrance);
 
         var gateCells = Rectangles(map, k => k == TileKind.Gate);
         gateCells.Sort((a, b) => a.column != b.column ? a.column.CompareTo(b.column) : a.row.CompareTo(b.row));
@@ -83,6 +84,25 @@ public static class LevelLoader
             if (m.kind == TileKind.Goal) layout.goal = BuildGoal(parent, floor);
         }
         return layout;
+    }
+
+    // Every floor of a map lies above its bottom edge, so a tile below it nothing stands.
+    const float KillLineDrop = TileSize;
+
+    static KillLine BuildKillLine(SceneObject parent, int layer, TileMap map, LevelEntrance entrance)
+    {
+        var go = new SceneObject("KillLine", parent) { layer = layer, tag = HazardTag };
+        go.transform.localPosition = new Vector3(map.width * TileSize / 2f, -KillLineDrop, 0);
+        var line = go.AddComponent<KillLine>();
+        // The spikes' hit, named for the hero's damage intake; switched off, it touches nothing.
+        var hit = go.AddComponent<BoxCollider>();
+        hit.isTrigger = true;
+        hit.size = new Vector2(map.width * TileSize, TileSize);
+        hit.offset = new Vector2(0, -TileSize / 2f);
+        hit.Enabled = false;
+        line.hit = hit;
+        line.entrance = entrance;
+        return line;
     }
 
     // A gate's leaf draws behind the ground so it sinks out of sight, and in front of torches.

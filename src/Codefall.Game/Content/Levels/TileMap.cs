@@ -1,16 +1,34 @@
 namespace Codefall.Game.Content.Levels;
 
 /// <summary>
-/// A level's layout read from text: a legend, a line "---", then one line per row of tiles, top row
-/// first, one character a tile. Each legend line maps a character to a kind, for example
-/// <c># = ground</c>. Kinds: empty, ground, wall, platform, spikes, flames, entrance, torch, and the
-/// markers spawn, gate, spawner and goal, whose cells are kept with their character (several
-/// characters may name one marker kind: <c>a = spawn</c>, <c>b = spawn</c>). Rows must all be as wide
-/// as the first, exactly one cell holds the entrance and at most one the goal.
+/// A level's layout read from text: the map's own legend lines, a line "---", then one line per row of
+/// tiles, top row first, one character a tile. Every map reads the <see cref="StandardLegend"/>; its own
+/// legend lines add characters, for example <c>a = spawn</c>. Kinds: empty, ground, wall, platform,
+/// spikes, flames, entrance, torch, and the markers spawn, gate, spawner and goal, whose cells are kept
+/// with their character (several characters may name one marker kind: <c>a = spawn</c>,
+/// <c>b = spawn</c>). Rows must all be as wide as the first, exactly one cell holds the entrance and at
+/// most one the goal.
 /// </summary>
 public sealed class TileMap
 {
     public const string Separator = "---";
+
+    /// <summary>The characters every map understands without naming them in its own legend.</summary>
+    public const string StandardLegendText = """
+        . = empty
+        # = ground
+        W = wall
+        = = platform
+        ^ = spikes
+        ~ = flames
+        E = entrance
+        t = torch
+        """;
+
+    static readonly Dictionary<char, TileKind> s_standard = ReadStandardLegend();
+
+    /// <summary>The standard legend: character to kind.</summary>
+    public static IReadOnlyDictionary<char, TileKind> StandardLegend => s_standard;
 
     readonly TileKind[] _cells;
     readonly TileMarker[] _markers;
@@ -95,16 +113,25 @@ public sealed class TileMap
         if (Array.FindIndex(lines, l => l.Trim() == Separator) < 0)
             throw new TileMapFormatException(name, 0, 0, $"no line \"{Separator}\" between the legend and the rows.");
 
-        var legend = new Dictionary<char, TileKind>();
+        var own = new Dictionary<char, TileKind>();
         int i = 0;
         for (; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line == Separator) { i++; break; }
             if (line.Length == 0) continue;
-            ReadLegendLine(name, line, legend);
+            ReadLegendLine(name, line, own);
         }
-        if (legend.Count == 0) throw new TileMapFormatException(name, 0, 0, "the legend is empty.");
+        var legend = new Dictionary<char, TileKind>(s_standard);
+        foreach (var (key, kind) in own)
+        {
+            // Restating a standard line is harmless; giving a standard character another meaning would
+            // make the same picture mean different things in different maps.
+            if (s_standard.TryGetValue(key, out var standard) && standard != kind)
+                throw new TileMapFormatException(name, 0, 0,
+                    $"'{key}' is {KindName(standard)} in the standard legend; a map's own legend may only add characters.");
+            legend[key] = kind;
+        }
 
         // Rows run to the last non-blank line; blank lines before the first row are skipped.
         int first = i, last = lines.Length - 1;
@@ -160,6 +187,16 @@ public sealed class TileMap
         if (!legend.TryAdd(key, kind))
             throw new TileMapFormatException(mapName, 0, 0, $"the legend gives '{key}' twice.");
     }
+
+    static Dictionary<char, TileKind> ReadStandardLegend()
+    {
+        var legend = new Dictionary<char, TileKind>();
+        foreach (var line in StandardLegendText.Split('\n'))
+            if (line.Trim().Length > 0) ReadLegendLine("standard legend", line.Trim(), legend);
+        return legend;
+    }
+
+    static string KindName(TileKind kind) => kind.ToString().ToLowerInvariant();
 
     static bool TryKind(string s, out TileKind kind)
     {

@@ -68,6 +68,8 @@ public static class MainScene
             };
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
+        // Ground under the hero while no level is loaded beside the scene.
+        Scenes.Levels.BaseSceneFloor.Build();
     }
 
     static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose)

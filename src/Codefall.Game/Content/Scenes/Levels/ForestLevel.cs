@@ -18,22 +18,15 @@ public static class ForestLevel
     public const string ArenaSymbols = "abc";
     public const char SpawnerSymbol = 'S';
     /// <summary>The map row of the arenas' floors (row 0 at the top).</summary>
-    public const int FloorRow = 14;
+    public const int FloorRow = 26;
     /// <summary>The column of the first stone offered by the entrance, on the clearing before the mound.</summary>
     public const int EntranceOfferColumn = 6;
 
-    // Planks stand three or four tiles over what is below them, within one double jump (about 3.5
-    // units). Each gate fills the gap from the floor to a pillar that reaches past the top of the map,
-    // so it cannot be jumped.
+    // Planks stand three or four tiles over what is below them, within one double jump (about 3.6
+    // units). The outer walls and the pillars rise to a stone roof 24 tiles over the arenas' floor,
+    // higher than the camera shows from any plank, and each gate fills the gap from the floor to its
+    // pillar: no jump, dash or skill gets over a gate or out of the wood.
     public const string Map = """
-        . = empty
-        # = ground
-        W = wall
-        = = platform
-        ^ = spikes
-        ~ = flames
-        E = entrance
-        t = torch
         a = spawn
         b = spawn
         c = spawn
@@ -41,6 +34,18 @@ public static class ForestLevel
         S = spawner
         X = goal
         ---
+        WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
+        WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
+        WW..............................................WW..................................................WW..................................................WW........................................WW
         WW..............................................WW..................................................WW..................................................WW........................................WW
         WW..............................................WW..................................................WW..................................................WW........................................WW
         WW..............................................WW..................................................WW..................................................WW........................................WW
@@ -71,7 +76,6 @@ public static class ForestLevel
         var map = ParseMap();
         var tiles = ForestTiles.Shared;
 
-        // Centred on the world origin.
         var root = new SceneObject("ForestLevel");
         // Centred in x; the arenas' floor (the top of row FloorRow) at y = 0, the height the enemies'
         // sky strikes (light, storm, meteor) are aimed from.
