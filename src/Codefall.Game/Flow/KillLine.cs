@@ -16,7 +16,7 @@ public sealed class KillLine : Behaviour
     public float halfWidth = 2000f;
     /// <summary>How far below the line a body is still caught.</summary>
     public float depth = 2000f;
-    public string playerTag = "Player";
+    public string playerTag = Tags.Player;
     /// <summary>
     /// The hit the hero takes, a collider tagged like the level's spikes. It stays switched off: it only
     /// names the hit for the hero's intake and never touches anything itself.

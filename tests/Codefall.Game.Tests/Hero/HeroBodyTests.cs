@@ -160,9 +160,9 @@ public class HeroBodyTests
         var plank = LowestPlankAhead(start.X, start.Y);
         Assert.NotNull(plank);
         var b = plank.bounds;
-        // Walk under its middle, as a player would: braking from the top speed takes about 1.6 units.
+        // Walk under its middle, as a player would: braking from the top speed takes about 0.6 units.
         run.Game.Hold(Key.D);
-        run.Game.StepUntil(() => run.Hero.transform.position.X > b.center.X - 1.6f, 600);
+        run.Game.StepUntil(() => run.Hero.transform.position.X > b.center.X - 0.8f, 600);
         run.Game.Release(Key.D);
         run.UntilStandingFree();
         Assert.InRange(run.Hero.transform.position.X, b.min.X + 0.3f, b.max.X - 0.3f);

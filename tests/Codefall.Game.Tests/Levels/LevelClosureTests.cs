@@ -102,7 +102,7 @@ public class LevelClosureTests
     public void Even_jumps_far_higher_than_the_hero_makes_never_leave_the_level(string set, Key direction)
     {
         using var game = Play(set);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var main = hero.GetComponent<Main>()!;
         var body = hero.GetComponent<RigidBody>()!;
         var bounds = EngineObject.FindFirst<LevelEntrance>()!.cameraBounds;
@@ -132,7 +132,7 @@ public class LevelClosureTests
     public void A_hero_forced_past_a_wall_falls_to_the_kill_line_and_is_put_back_on_its_last_ground_taking_the_spikes_hit(string set, int side)
     {
         using var game = Play(set);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var body = hero.GetComponent<RigidBody>()!;
         var check = hero.GetComponentInChildren<PhysicsCheck>()!;
         var line = game.Get("KillLine").GetComponent<KillLine>()!;
@@ -161,7 +161,7 @@ public class LevelClosureTests
     public void The_last_ground_is_where_the_hero_last_stood_not_where_it_entered()
     {
         using var game = Play(TrainingLevel.Name);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var body = hero.GetComponent<RigidBody>()!;
         var line = game.Get("KillLine").GetComponent<KillLine>()!;
         game.StepSeconds(0.5f);
@@ -184,7 +184,7 @@ public class LevelClosureTests
     public void A_hero_in_its_invulnerable_window_is_put_back_without_the_hit()
     {
         using var game = Play(TrainingLevel.Name);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var body = hero.GetComponent<RigidBody>()!;
         var line = game.Get("KillLine").GetComponent<KillLine>()!;
         game.StepSeconds(0.5f);
@@ -221,7 +221,7 @@ public class LevelClosureTests
     public void A_body_the_hero_carries_comes_back_with_it_instead_of_being_switched_off()
     {
         using var game = Play(TrainingLevel.Name);
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var line = game.Get("KillLine").GetComponent<KillLine>()!;
         game.StepSeconds(0.5f);
         SceneObject blade = null!;
@@ -263,7 +263,7 @@ public class LevelClosureTests
         {
             game.LoadScene(MainScene.Name);
             game.StepSeconds(2f);
-            var hero = SceneObject.FindWithTag("Player")!;
+            var hero = SceneObject.FindWithTag(Tags.Player)!;
             var check = hero.GetComponentInChildren<PhysicsCheck>()!;
             Assert.True(check.isGround);
             Assert.Equal(0f, hero.GetComponent<RigidBody>()!.velocity.Y);

@@ -32,7 +32,7 @@ public class TrainingPlankTests
     static float MeasureJump(bool twice)
     {
         using var game = Training();
-        var hero = SceneObject.FindWithTag("Player")!;
+        var hero = SceneObject.FindWithTag(Tags.Player)!;
         var body = hero.GetComponent<RigidBody>()!;
         var check = hero.GetComponentInChildren<PhysicsCheck>()!;
         game.StepSeconds(0.5f);
