@@ -21,14 +21,14 @@ public sealed class BaseSceneHero : IDisposable
     // A long flat floor between two walls, the entrance a few tiles in from the left.
     static readonly string[] Rows =
     [
-        "WW....................................WW",
-        "WW....................................WW",
-        "WW....................................WW",
-        "WW....................................WW",
-        "WW....................................WW",
-        "WW..E.................................WW",
-        "########################################",
-        "########################################",
+        "WW........................................................WW",
+        "WW........................................................WW",
+        "WW........................................................WW",
+        "WW........................................................WW",
+        "WW........................................................WW",
+        "WW..E.....................................................WW",
+        "############################################################",
+        "############################################################",
     ];
 
     public TestGame Game { get; }
@@ -40,6 +40,10 @@ public sealed class BaseSceneHero : IDisposable
     public Animator Animator { get; }
     public PlayerBaseAttribute Attr => ContentRegistry.PlayerAttributes;
     public LevelLayout Level { get; private set; } = null!;
+
+    /// <summary>The inner faces of the left and right walls.</summary>
+    public float LeftWallX => Level.worldBounds.xMin + 2 * LevelLoader.TileSize;
+    public float RightWallX => Level.worldBounds.xMax - 2 * LevelLoader.TileSize;
 
     /// <param name="loadout">Slot key and skill code, as <c>--loadout U=122</c> gives them.</param>
     /// <param name="energy">The energy once the scene has started, as <c>--energy</c> gives it.</param>
