@@ -85,4 +85,54 @@ public class BaseSceneSkillTests
         Assert.Equal(world.Level.entrance.transform.position.Y, p.Y, 1);
         Assert.True(world.Hero.GetComponentInChildren<PhysicsCheck>()!.isGround);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_133_swords_leave_one_by_one_and_each_flies_on_the_way_it_was_shot(int face)
+    {
+        using var world = new BaseSceneHero(loadout: "U=133", energy: 100f);
+        StandMidFloor(world, face);
+        var ring = world.Skill._133Sword!.GetComponent<The133Start>()!;
+        var swords = ring.Swords.Select(s => s!).ToArray();
+        Assert.Equal(3, swords.Length);
+        float startX = world.Hero.transform.position.X;
+
+        var launched = new int[swords.Length];
+        var farthest = new float[swords.Length];
+        var firstVelocity = new Vector2[swords.Length];
+        Array.Fill(launched, -1);
+        world.Game.Tap(Key.U);
+        for (int frame = 0; frame < 90; frame++)
+        {
+            world.Game.Step();
+            for (int i = 0; i < swords.Length; i++)
+            {
+                var s = swords[i];
+                if (!s.gameObject.ActiveInHierarchy) continue;
+                var v = s.rb!.velocity;
+                if (v == Vector2.Zero) continue;
+                if (launched[i] < 0)
+                {
+                    launched[i] = frame;
+                    firstVelocity[i] = v;
+                }
+                // Never turned or re-aimed in flight.
+                float along = Vector2.Dot(Vector2.Normalize(v), Vector2.Normalize(firstVelocity[i]));
+                Assert.True(along > 0.999f, $"sword {i} turned from {firstVelocity[i]} to {v} at frame {frame}");
+                farthest[i] = MathF.Max(farthest[i], (s.transform.position.X - startX) * face);
+            }
+        }
+
+        for (int i = 0; i < swords.Length; i++)
+        {
+            Assert.True(launched[i] >= 0, $"sword {i} never left the ring");
+            Assert.Equal(face, MathF.Sign(firstVelocity[i].X));
+            Assert.True(farthest[i] > 4f, $"sword {i} flew only {farthest[i]}");
+            Assert.False(swords[i].gameObject.ActiveSelf);
+        }
+        Assert.True(launched[0] < launched[1] && launched[1] < launched[2], string.Join(",", launched));
+        Assert.Equal(100f - world.Skill._133C, world.Attr.playerCurrentMp);
+        Assert.Empty(world.Game.Errors);
+    }
 }
