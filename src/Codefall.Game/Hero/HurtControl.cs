@@ -29,6 +29,17 @@ public sealed class HurtControl : Behaviour
     /// <summary>The defeat display, shown when health reaches 0.</summary>
     public SceneObject? tempLose;
 
+    bool _defeated;
+
+    /// <summary>
+    /// Health ran out and the hero lies defeated. It lasts as long as this intake: nothing revives the
+    /// hero, and a hero built afresh (its intake started again) is no longer defeated.
+    /// </summary>
+    public bool IsDefeated => _defeated;
+
+    /// <summary>Whether the hero of the intake created last lies defeated; the bag, skills and attacks wait while it does.</summary>
+    public static bool HeroDefeated => instance && instance._defeated;
+
     public override void Awake() => instance = this;
 
     public override void Start()
@@ -37,6 +48,7 @@ public sealed class HurtControl : Behaviour
         if (playerBaseAttribute is null) Log.Warning($"HurtControl on '{name}': no hero attributes to work on.", this);
         else playerBaseAttribute.playerCurrentHp = playerBaseAttribute.playerMaxHp;
         CanbeHurt = true;
+        _defeated = false;
         // The hero's own parts, unless the scene points elsewhere.
         if (!animator) animator = GetComponent<Animator>();
         if (!baseAttack) baseAttack = GetComponent<BaseAttack>();
@@ -46,7 +58,8 @@ public sealed class HurtControl : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (NoDamage || !CanbeHurt) return;
+        // A defeated hero's recoil still ends, but nothing hits it any more.
+        if (NoDamage || !CanbeHurt || _defeated) return;
         if (other.CompareTag(Tags.EnemyAttack)) TakeHit(5);
         if (other.CompareTag(Tags.EnemySuperAttack)) TakeHit(10);
     }
@@ -73,17 +86,24 @@ public sealed class HurtControl : Behaviour
         CanbeHurt = true;
     }
 
-    /// <summary>Takes <paramref name="hurtNum"/> off the health, unclamped; at 0 or below the hero dies.</summary>
+    /// <summary>
+    /// Takes <paramref name="hurtNum"/> off the health; at 0 or below the hero dies, with its health at 0.
+    /// A defeated hero takes no more damage.
+    /// </summary>
     public void HurtHp(float hurtNum)
     {
         var a = Attributes();
-        if (a is null) return;
+        if (a is null || _defeated) return;
         a.playerCurrentHp -= hurtNum;
-        if (a.playerCurrentHp <= 0) Die();
+        if (a.playerCurrentHp > 0) return;
+        // The bars and the readout never show a debt of health.
+        a.playerCurrentHp = 0;
+        Die();
     }
 
     void Die()
     {
+        _defeated = true;
         if (animator) animator.SetBool(DeathBool, true);
         if (Main.instance) Main.instance.Enabled = false;
         if (tempLose) tempLose.SetActive(true);

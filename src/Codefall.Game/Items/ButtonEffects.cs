@@ -1,6 +1,11 @@
+using Codefall.Game.Hero;
+
 namespace Codefall.Game.Items;
 
-/// <summary>Opens and closes the bag with Tab (or an on-screen button); the game stands still while it is open.</summary>
+/// <summary>
+/// Opens and closes the bag with Tab (or an on-screen button); the game stands still while it is open.
+/// A defeated hero's bag stays shut.
+/// </summary>
 public sealed class ButtonEffects : Behaviour
 {
     /// <summary>The bag panel.</summary>
@@ -19,6 +24,7 @@ public sealed class ButtonEffects : Behaviour
 
     public void OpenBag()
     {
+        if (HurtControl.HeroDefeated) return;
         if (Bags) Bags.SetActive(true);
         else Log.Warning($"ButtonEffects on '{name}': no bag panel is set.", this);
         var banner = ItemGetDisplay.instance;

@@ -15,11 +15,41 @@ public sealed class Shadow122 : Behaviour
     public float force;
     /// <summary>Seconds until the shadow stops.</summary>
     public float EndTime;
+    /// <summary>Layers whose solid colliders end the run early (walls, gates); none when 0.</summary>
+    public int wallMask;
+    /// <summary>How far from a wall the shadow stops: half the hero's width, so the hero fits where it follows.</summary>
+    public float wallClearance;
+    /// <summary>Height over the feet at which the run looks ahead for walls.</summary>
+    public float wallProbeHeight;
+
+    readonly RaycastHit[] _hits = new RaycastHit[4];
 
     public override void Awake()
     {
         sprite = GetComponent<SpriteRenderer>();
         rb = GetComponent<RigidBody>();
+    }
+
+    // The shadow has no body of its own to stop it, and the second press puts the hero where it
+    // stands: a run through a wall would carry the hero out of the level.
+    public override void FixedUpdate()
+    {
+        if (!rb || wallMask == 0) return;
+        float vx = rb.velocity.X;
+        if (vx == 0) return;
+        float dir = MathF.Sign(vx);
+        var p = rb.position;
+        float reach = MathF.Abs(vx) * Codefall.Engine.Time.fixedDeltaTime + wallClearance;
+        int n = Physics.RaycastNonAlloc(new Vector2(p.X, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _hits[i].collider;
+            // Planks are passed from below and the side; only what blocks a walk stops the run.
+            if (c is null || c.isTrigger || c.oneWay) continue;
+            rb.velocity = Vector2.Zero;
+            rb.position = new Vector2(_hits[i].point.X - dir * wallClearance, p.Y);
+            return;
+        }
     }
 
     Main? Hero => main ? main : Main.instance;

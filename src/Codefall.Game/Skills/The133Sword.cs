@@ -35,6 +35,11 @@ public sealed class The133Sword : Behaviour
     /// <summary>The direction of the last shot.</summary>
     public Vector2 ShotDirection => vector;
 
+    bool _fired;
+
+    /// <summary>Fired and not yet gone: winding up or in flight. The ring does not fire such a sword again.</summary>
+    public bool IsFired => _fired;
+
     public override void Awake() => rb = GetComponent<RigidBody>();
 
     public override void OnEnable()
@@ -45,6 +50,8 @@ public sealed class The133Sword : Behaviour
         if (rb) rb.velocity = Vector2.Zero;
         CanChangeAngele = false;
         ReturnBack = true;
+        // A ring restarted while this sword flew stopped its shot with it.
+        _fired = false;
     }
 
     public override void Update()
@@ -57,6 +64,7 @@ public sealed class The133Sword : Behaviour
 
     public IEnumerator waitAndshot()
     {
+        _fired = true;
         CanChangeAngele = true;
         ReturnBack = false;
         if (PlayerPoint) tempVec = Flat(PlayerPoint.transform.position);
@@ -66,6 +74,7 @@ public sealed class The133Sword : Behaviour
         StartShot(vector);
         yield return Wait.Seconds(Flight);
         if (AttackRange) AttackRange.Enabled = false;
+        _fired = false;
         gameObject.SetActive(false);
     }
 

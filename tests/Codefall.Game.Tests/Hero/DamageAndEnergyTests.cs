@@ -107,7 +107,7 @@ public class DamageAndEnergyTests
     [Theory]
     [InlineData("EnemyAttack", 5f, 0f)]
     [InlineData("EnemySuperAttack", 10f, 0f)]
-    [InlineData("EnemySuperAttack", 4f, -6f)]
+    [InlineData("EnemySuperAttack", 4f, 0f)]   // a blow past 0 leaves 0, not a debt
     public void A_hit_that_takes_health_to_zero_or_below_kills(string tag, float health, float after)
     {
         using var rig = Grounded();

@@ -110,10 +110,12 @@ public static class MainSceneSkills
     static void BuildShadow(TheSkill skill, Main main, SceneObject hero)
     {
         // The "122" shadow: the hero's silhouette sent ahead; the second press brings the hero to it.
+        // The object stays on so its body can run; only its picture comes and goes.
         var shadow = new SceneObject("Shadow122");
         shadow.transform.localScale = new Vector3(4, 4, 1);
         var sr = Sprite(shadow, hero.GetComponent<SpriteRenderer>()!.sprite!, 8, SpriteMaterial.AfterImage);
         sr.color = SkillEffectArt.ShadowTint;
+        sr.Enabled = false;
         var rb = shadow.AddComponent<RigidBody>();
         rb.gravityScale = 0;
         rb.constraints = RigidbodyConstraints.FreezeRotation;
@@ -123,9 +125,12 @@ public static class MainSceneSkills
         s.rb = rb;
         s.force = 14f;
         s.EndTime = 0.5f;
+        // Walls stop it half a body short, looking at the height of the hero's chest.
+        s.wallMask = LayerMask.GetMask(Layers.Ground);
+        s.wallClearance = 0.3f;
+        s.wallProbeHeight = 0.5f;
         var point = new SceneObject("ShadowPoint", shadow);
         point.transform.localPosition = new Vector3(0, 0.02f, 0);
-        shadow.SetActive(false);
         skill.shadow122 = s;
         skill.shadowPoint = point;
     }
