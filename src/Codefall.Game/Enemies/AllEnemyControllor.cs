@@ -86,10 +86,17 @@ public class AllEnemyControllor : Behaviour
         if (isAlive && isbegin && aiCoroutine is null) aiCoroutine = StartRoutine(AI());
     }
 
-    public virtual IEnumerator Attack()
+    public virtual IEnumerator Attack() => Strike(null, 3f);
+
+    /// <summary>
+    /// One attack of the common shape: the attack flag set, <paramref name="trigger"/> fired (none when
+    /// null), <paramref name="seconds"/> of game time, the flag cleared.
+    /// </summary>
+    protected IEnumerator Strike(string? trigger, float seconds)
     {
         isAttack = true;
-        yield return Wait.Seconds(3f);
+        if (trigger is not null) Fire(trigger);
+        yield return Wait.Seconds(seconds);
         isAttack = false;
     }
 

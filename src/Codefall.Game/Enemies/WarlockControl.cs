@@ -5,21 +5,9 @@ namespace Codefall.Game.Enemies;
 /// <summary>A warlock: a melee blow up close, a spell within reach; shadow bolts and meteors from its clips.</summary>
 public class WarlockControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => Strike(AttackTrigger, 2f);
 
-    public IEnumerator AttackSp()
-    {
-        isAttack = true;
-        Fire("Spellcast");
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public IEnumerator AttackSp() => Strike("Spellcast", 2f);
 
     protected override IEnumerator AI() => Decide(2f, Choose);
 
@@ -38,6 +26,6 @@ public class WarlockControl : AllEnemyControllor
     /// <summary>Animation event: a meteor lands at the player's x from a fixed height.</summary>
     public void LightAppear()
     {
-        if (TargetStrikePoint(3.3f, out var point)) ShowFromPool<MeteorScript>(point);
+        if (TargetStrikePoint(StrikeHeights.Meteor, out var point)) ShowFromPool<MeteorScript>(point);
     }
 }
