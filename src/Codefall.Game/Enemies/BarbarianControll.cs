@@ -18,5 +18,5 @@ public class BarbarianControll : AllEnemyControllor
         Fight();
     }
 
-    public override IEnumerator Attack() => Strike(AttackTrigger, 1f);
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1f);
 }

@@ -8,7 +8,7 @@ namespace Codefall.Game.Enemies;
 /// </summary>
 public class RogueControl : AllEnemyControllor
 {
-    public override IEnumerator Attack() => Strike(AttackTrigger, 1f);
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1f);
 
     /// <summary>Casts, turns to the player mid-cast, then throws.</summary>
     public IEnumerator AttackSpell()
@@ -22,7 +22,7 @@ public class RogueControl : AllEnemyControllor
         isAttack = false;
     }
 
-    public IEnumerator AttackSp() => Strike("SpecialAttack", 2f);
+    public IEnumerator AttackSp() => TimedAttack("SpecialAttack", 2f);
 
     protected override IEnumerator AI() => Decide(2f, Choose);
 
