@@ -86,10 +86,17 @@ public class AllEnemyControllor : Behaviour
         if (isAlive && isbegin && aiCoroutine is null) aiCoroutine = StartRoutine(AI());
     }
 
-    public virtual IEnumerator Attack()
+    public virtual IEnumerator Attack() => TimedAttack(null, 3f);
+
+    /// <summary>
+    /// One attack of the common shape: the attack flag set, <paramref name="trigger"/> fired (none when
+    /// null), <paramref name="seconds"/> of game time, the flag cleared.
+    /// </summary>
+    protected IEnumerator TimedAttack(string? trigger, float seconds)
     {
         isAttack = true;
-        yield return Wait.Seconds(3f);
+        if (trigger is not null) Fire(trigger);
+        yield return Wait.Seconds(seconds);
         isAttack = false;
     }
 
@@ -236,13 +243,14 @@ public class AllEnemyControllor : Behaviour
         if (effect) effect.ShowAt(position, face);
     }
 
-    /// <summary>The point above the target at a fixed world height, where strikes from the sky land.</summary>
-    protected bool TargetStrikePoint(float height, out Vector3 point)
+    /// <summary>
+    /// A strike from the sky: an effect of <typeparamref name="T"/> above the target's x at the fixed
+    /// world <paramref name="height"/> (one of <see cref="StrikeHeights"/>); nothing without a target.
+    /// </summary>
+    protected void StrikeAtTarget<T>(float height) where T : EffectsBase
     {
-        point = default;
-        if (!Target) return false;
+        if (!Target) return;
         var t = Target.transform.position;
-        point = new Vector3(t.X, height, t.Z);
-        return true;
+        ShowFromPool<T>(new Vector3(t.X, height, t.Z));
     }
 }

@@ -18,11 +18,5 @@ public class BarbarianControll : AllEnemyControllor
         Fight();
     }
 
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(1f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1f);
 }

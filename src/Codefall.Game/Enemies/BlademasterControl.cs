@@ -5,11 +5,5 @@ namespace Codefall.Game.Enemies;
 /// <summary>A sword fighter: one long melee swing.</summary>
 public class BlademasterControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(1.5f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1.5f);
 }

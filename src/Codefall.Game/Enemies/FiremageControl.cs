@@ -5,11 +5,5 @@ namespace Codefall.Game.Enemies;
 /// <summary>A fire mage: one slow attack whose flames belong to its clip.</summary>
 public class FiremageControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(3f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 3f);
 }

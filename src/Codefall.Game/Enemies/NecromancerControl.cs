@@ -5,11 +5,5 @@ namespace Codefall.Game.Enemies;
 /// <summary>A necromancer: one attack whose magic belongs to its clip.</summary>
 public class NecromancerControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 2f);
 }

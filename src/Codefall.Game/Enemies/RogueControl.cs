@@ -8,13 +8,7 @@ namespace Codefall.Game.Enemies;
 /// </summary>
 public class RogueControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(1f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1f);
 
     /// <summary>Casts, turns to the player mid-cast, then throws.</summary>
     public IEnumerator AttackSpell()
@@ -28,13 +22,7 @@ public class RogueControl : AllEnemyControllor
         isAttack = false;
     }
 
-    public IEnumerator AttackSp()
-    {
-        isAttack = true;
-        Fire("SpecialAttack");
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public IEnumerator AttackSp() => TimedAttack("SpecialAttack", 2f);
 
     protected override IEnumerator AI() => Decide(2f, Choose);
 

@@ -5,21 +5,9 @@ namespace Codefall.Game.Enemies;
 /// <summary>A warlock: a melee blow up close, a spell within reach; shadow bolts and meteors from its clips.</summary>
 public class WarlockControl : AllEnemyControllor
 {
-    public override IEnumerator Attack()
-    {
-        isAttack = true;
-        Fire(AttackTrigger);
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public override IEnumerator Attack() => TimedAttack(AttackTrigger, 2f);
 
-    public IEnumerator AttackSp()
-    {
-        isAttack = true;
-        Fire("Spellcast");
-        yield return Wait.Seconds(2f);
-        isAttack = false;
-    }
+    public IEnumerator AttackSp() => TimedAttack("Spellcast", 2f);
 
     protected override IEnumerator AI() => Decide(2f, Choose);
 
@@ -36,8 +24,5 @@ public class WarlockControl : AllEnemyControllor
     public void FireBallAppear() => ShowFromPool<ShadowBoltScript>(transform.position + new Vector3(0, 1.5f, 0));
 
     /// <summary>Animation event: a meteor lands at the player's x from a fixed height.</summary>
-    public void LightAppear()
-    {
-        if (TargetStrikePoint(3.3f, out var point)) ShowFromPool<MeteorScript>(point);
-    }
+    public void LightAppear() => StrikeAtTarget<MeteorScript>(StrikeHeights.Meteor);
 }

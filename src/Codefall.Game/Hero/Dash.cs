@@ -12,6 +12,7 @@ public sealed class Dash : Behaviour
     /// <summary>The dash created last.</summary>
     public static Dash? Instance;
 
+    // Taken at creation with the dash's other parts, as the hero's rules list them; no dash step reads it.
     PhysicsCheck? physicsCheck;
     Main? mainControl;
     Ani? animatorControl;

@@ -30,6 +30,29 @@ public sealed class Main : Behaviour
     /// <summary>The hero created last.</summary>
     public static Main? instance;
 
+    // The hero's fixed numbers, named once; the move, jump and facing steps read them from here.
+
+    /// <summary>The hero is drawn at this many times its sprite size; the sign of the x scale mirrors it.</summary>
+    public const float DrawScale = 4f;
+    /// <summary><c>SpeedMinCheck</c>: below this share of <see cref="MaxMoveSpeed"/> a move starts with a kick.</summary>
+    public const float SpeedMinShare = 0.5f;
+    /// <summary>The start-up kick: this share of <see cref="MaxMoveSpeed"/> at once.</summary>
+    public const float StartKickShare = 0.55f;
+    /// <summary>The joystick counts as input only beyond this horizontal value, either way.</summary>
+    public const float StickDeadZone = 0.1f;
+    /// <summary>Without input, a horizontal speed below this is set to 0.</summary>
+    public const float RestSpeed = 0.1f;
+    /// <summary>Without input the hero brakes at this many times <see cref="MoveAddSpeed"/>.</summary>
+    public const float BrakeFactor = 2.5f;
+    /// <summary>Gravity scale of the jump step while falling.</summary>
+    public const float FallGravityScale = 6f;
+    /// <summary>Gravity scale of the jump step otherwise.</summary>
+    public const float RiseGravityScale = 4f;
+    /// <summary>The vertical stillness bound: faster is in the air; slower, on the ground, has landed.</summary>
+    public const float StillSpeed = 0.001f;
+    /// <summary><c>KeepInTheAir</c>: the vertical speed at which the hero hangs while it attacks in the air.</summary>
+    public const float KeepInTheAirSpeed = -0.01f;
+
     public HurtControl? hurtControl;
     public PhysicsCheck? physicsCheck;
     BaseAttack? baseAttack;
@@ -64,8 +87,8 @@ public sealed class Main : Behaviour
     // The per-frame step runs only once its neighbours are there; each missing one is reported once.
     bool _reportedMissing;
 
-    static readonly Vector3 FaceRight = new(4, 4, 1);
-    static readonly Vector3 FaceLeft = new(-4, 4, 1);
+    static readonly Vector3 FaceRight = new(DrawScale, DrawScale, 1);
+    static readonly Vector3 FaceLeft = new(-DrawScale, DrawScale, 1);
 
     public override void Awake()
     {
@@ -142,8 +165,8 @@ public sealed class Main : Behaviour
         var body = rb!;
         float stick = JoystickHorizontal();
         float dir = 0;
-        if (Input.GetKey(Key.D) || stick > 0.1f) dir = moveDirR.X;
-        else if (Input.GetKey(Key.A) || stick < -0.1f) dir = moveDirL.X;
+        if (Input.GetKey(Key.D) || stick > StickDeadZone) dir = moveDirR.X;
+        else if (Input.GetKey(Key.A) || stick < -StickDeadZone) dir = moveDirL.X;
 
         var v = body.velocity;
         // Accelerations use the physics step length although this runs once per rendered frame.
@@ -152,22 +175,22 @@ public sealed class Main : Behaviour
         {
             if (CanTurnDir) FaceChange((int)dir);
             if (baseAttack!.isBaseAttack || dashControl!.isDash) return;
-            if (SpeedMinCheck(v.X)) v.X = 0.55f * MaxMoveSpeed * dir;
+            if (SpeedMinCheck(v.X)) v.X = StartKickShare * MaxMoveSpeed * dir;
             v.X += dir * MoveAddSpeed * step;
             v.X = dir * MathF.Min(MathF.Abs(v.X), MaxMoveSpeed);
         }
         else
         {
-            if (MathF.Abs(v.X) < 0.1f) v.X = 0;
-            // No clamp at zero: an overshoot is braked again next frame or zeroed below 0.1.
-            if (v.X > 0) v.X += -1 * MoveAddSpeed * step * 2.5f;
-            else if (v.X < 0) v.X += 1 * MoveAddSpeed * step * 2.5f;
+            if (MathF.Abs(v.X) < RestSpeed) v.X = 0;
+            // No clamp at zero: an overshoot is braked again next frame or zeroed below the rest speed.
+            if (v.X > 0) v.X += -1 * MoveAddSpeed * step * BrakeFactor;
+            else if (v.X < 0) v.X += 1 * MoveAddSpeed * step * BrakeFactor;
         }
         body.velocity = v;
     }
 
     /// <summary>Below half the top speed a move starts with a kick.</summary>
-    bool SpeedMinCheck(float vx) => MathF.Abs(vx) < MaxMoveSpeed * 0.5f;
+    bool SpeedMinCheck(float vx) => MathF.Abs(vx) < MaxMoveSpeed * SpeedMinShare;
 
     void JumpStep()
     {
@@ -183,13 +206,13 @@ public sealed class Main : Behaviour
         }
 
         float vy = body.velocity.Y;
-        body.gravityScale = vy < 0 ? 6 : 4;
-        if (MathF.Abs(vy) < 0.001f && grounded) JumpCount = 0;
+        body.gravityScale = vy < 0 ? FallGravityScale : RiseGravityScale;
+        if (MathF.Abs(vy) < StillSpeed && grounded) JumpCount = 0;
         if (attack.ComboAmount > 0 && !grounded && vy < 0) KeepInTheAir();
     }
 
     /// <summary>Hangs the hero in the air while it attacks there.</summary>
-    void KeepInTheAir() => rb!.velocity = new Vector2(rb.velocity.X, -0.01f);
+    void KeepInTheAir() => rb!.velocity = new Vector2(rb.velocity.X, KeepInTheAirSpeed);
 
     /// <summary>Turns the hero: right for i &gt; 0, left otherwise; the sign of the x scale mirrors the drawing.</summary>
     public void FaceChange(int i)
@@ -210,7 +233,7 @@ public sealed class Main : Behaviour
     {
         if (!rb) return State.Idle;
         var v = rb.velocity;
-        if (MathF.Abs(v.Y) > 0.001f) return State.Jump;
+        if (MathF.Abs(v.Y) > StillSpeed) return State.Jump;
         if (v.X != 0) return State.Run;
         return State.Idle;
     }

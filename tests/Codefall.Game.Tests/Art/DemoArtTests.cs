@@ -1,19 +1,11 @@
 using Codefall.Game.Content.Art;
+using static Codefall.Game.Tests.Art.SpritePixels;
 
 namespace Codefall.Game.Tests.Art;
 
 public class DemoArtTests
 {
     static readonly DemoArt s_art = DemoArt.Build();
-
-    static PixelCanvas Read(Sprite s)
-    {
-        var c = new PixelCanvas(s.rect.width, s.rect.height);
-        for (int y = 0; y < s.rect.height; y++)
-            for (int x = 0; x < s.rect.width; x++)
-                c.Set(x, y, s.texture.GetPixel(s.rect.x + x, s.rect.y + y));
-        return c;
-    }
 
     [Fact]
     public void Building_twice_gives_identical_pixels_and_sprites()

@@ -21,9 +21,9 @@ public class SpawnHookTests
         { typeof(DruidControl), "FireBallAppear", typeof(EnemyFireScript), true, 1f },
         { typeof(RogueControl), "ShurikenAppear", typeof(ShurikenScript), true, 1f },
         { typeof(WarlockControl), "FireBallAppear", typeof(ShadowBoltScript), true, 1.5f },
-        { typeof(PriestControl), "LightAppear", typeof(LightScript), false, 3.3f },
-        { typeof(WarlockControl), "LightAppear", typeof(MeteorScript), false, 3.3f },
-        { typeof(StormMageControl), "LightAppear", typeof(StormScript), false, 2f },
+        { typeof(PriestControl), "LightAppear", typeof(LightScript), false, StrikeHeights.Light },
+        { typeof(WarlockControl), "LightAppear", typeof(MeteorScript), false, StrikeHeights.Meteor },
+        { typeof(StormMageControl), "LightAppear", typeof(StormScript), false, StrikeHeights.Storm },
     };
 
     [Theory]

@@ -53,7 +53,7 @@ public class TrainingTests
         var main = hero.GetComponent<Main>()!;
         Assert.True(hero.transform.position.X > startX + 3f);
         Assert.Equal(1, main.face_Dir);
-        Assert.Equal(4f, hero.transform.localScale.X);
+        Assert.Equal(Main.DrawScale, hero.transform.localScale.X);
         Assert.True(fastest <= main.MaxMoveSpeed + 1e-4f, $"{fastest}");
         Assert.Equal(HeroAnimationsState.Run, hero.GetComponent<Animator>()!.currentStateName);
     }

@@ -13,9 +13,9 @@ public class DashTests
     }
 
     [Theory]
-    [InlineData(10f, false, false, 10f)]   // exactly the cost: refused
+    [InlineData(HeroRig.EnergyUse, false, false, HeroRig.EnergyUse)]   // exactly the cost: refused
     [InlineData(10.5f, false, true, 10.5f)]
-    [InlineData(10f, true, false, 10f)]    // the relic's 2 come after the test, so they cannot enable a dash
+    [InlineData(HeroRig.EnergyUse, true, false, HeroRig.EnergyUse)]    // the relic's 2 come after the test, so they cannot enable a dash
     [InlineData(9f, true, false, 9f)]
     [InlineData(11f, true, true, 13f)]     // granted before the dash; the clip pays later
     public void A_dash_needs_more_energy_than_it_costs(float energy, bool relic, bool dashes, float energyAfter)
@@ -55,7 +55,7 @@ public class DashTests
         rig.Press(Key.L);
         Assert.False(rig.Dash.isDash);
         Assert.Equal(0f, rig.Rb.velocity.Y);
-        Assert.Equal(4f, rig.Rb.gravityScale); // the jump step's choice wins over the pin
+        Assert.Equal(Main.RiseGravityScale, rig.Rb.gravityScale); // the jump step's choice wins over the pin
 
         rig.Game.StepUntil(() => rig.Dash.canDash, 60);
         rig.Press(Key.L);
@@ -91,16 +91,16 @@ public class DashTests
         rig.Rb.velocity = new Vector2(-5f * face, 0);
         rig.Press(Key.L);
         Assert.Equal(0, rig.Attack.ComboAmount);
-        Assert.Equal(15f * face, rig.Rb.velocity.X, 3); // DashForce × face × 1.5 on a body of mass 1
+        Assert.Equal(HeroRig.DashForce * 1.5f * face, rig.Rb.velocity.X, 3); // DashForce × face × 1.5 on a body of mass 1
     }
 
     public enum DashKind { Fore, Back, ForeWithForce, BackWithForce }
 
     [Theory]
-    [InlineData(DashKind.Fore, 1, 15f, "ForeDash", true)]
-    [InlineData(DashKind.Fore, -1, -15f, "ForeDash", true)]
-    [InlineData(DashKind.Back, 1, -10f, "BackDash", true)]   // two thirds of the forward impulse
-    [InlineData(DashKind.Back, -1, 10f, "BackDash", true)]
+    [InlineData(DashKind.Fore, 1, HeroRig.DashForce * 1.5f, "ForeDash", true)]
+    [InlineData(DashKind.Fore, -1, -HeroRig.DashForce * 1.5f, "ForeDash", true)]
+    [InlineData(DashKind.Back, 1, -HeroRig.DashForce, "BackDash", true)]   // two thirds of the forward impulse
+    [InlineData(DashKind.Back, -1, HeroRig.DashForce, "BackDash", true)]
     [InlineData(DashKind.ForeWithForce, 1, 7f, null, false)] // a skill's push: no trigger, no dash state
     [InlineData(DashKind.ForeWithForce, -1, -7f, null, false)]
     [InlineData(DashKind.BackWithForce, 1, -7f, "BackDash", true)]

@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Hero;
 using Codefall.Game.Hero;
 
 namespace Codefall.Game.Tests.Hero;
@@ -16,8 +17,9 @@ public sealed class SkillProbe : Behaviour, ISkillInput
 }
 
 /// <summary>
-/// A small hero scene: merged ground on "Ground", the hero object as the game builds it (with tiny
-/// sprites and a minimal animator controller), an energy keeper, an after-image pool and a defeat display.
+/// A small hero scene: merged ground on "Ground", the hero as the game's hero assembly builds it (with
+/// the rig's tuning, a tiny sprite and a minimal animator controller), an energy keeper, an after-image
+/// pool and a defeat display.
 /// </summary>
 public sealed class HeroRig : IDisposable
 {
@@ -46,6 +48,24 @@ public sealed class HeroRig : IDisposable
     public const float DashCD = 0.5f;
     public const float HurtTime = 0.2f;
     public const float NoDamageTime = 0.3f;
+    public const int DashForce = 10;
+
+    /// <summary>The rig's hero tuning: every ability granted, but the jump when there is no ground to jump from.</summary>
+    public static HeroTuning Tuning(bool floating) => new()
+    {
+        MaxMoveSpeed = Speed,
+        MoveAddSpeed = Accel,
+        JumpForce = JumpForce,
+        MaxJumpCount = 2,
+        DashForce = DashForce,
+        DashEnergy = EnergyUse,
+        DashCooldown = DashCD,
+        HurtTime = HurtTime,
+        NoDamageTime = NoDamageTime,
+        MoveSkill = true,
+        JumpSkill = !floating,
+        DashSkill = true,
+    };
 
     /// <param name="floating">No ground and no gravity: velocities change only by the hero's own rules.</param>
     public HeroRig(bool floating = false, Action<HeroRig>? tune = null, float frameTime = 1f / 60f)
@@ -108,49 +128,19 @@ public sealed class HeroRig : IDisposable
         Lose = new SceneObject("Lose");
         Lose.SetActive(false);
 
-        Hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
-        Hero.transform.localScale = new Vector3(4, 4, 1);
-        Rb = Hero.AddComponent<RigidBody>();
-        Rb.constraints = RigidbodyConstraints.FreezeRotation;
+        // The game's own assembly, with the rig's tuning, a tiny sprite and a small controller.
+        Hero = HeroAssembly.Build(Tuning(floating), new HeroParts(HeroSprite, Controller(), Attr, Lose));
+        Rb = Hero.GetComponent<RigidBody>()!;
+        // Without ground the hero floats: velocities change only by its own rules.
         if (floating) Rb.gravityScale = 0;
-        var body = Hero.AddComponent<CapsuleCollider>();
-        body.size = new Vector2(0.16f, 0.3f);
-        body.offset = new Vector2(0, 0.15f);
-        Sprite = Hero.AddComponent<SpriteRenderer>();
-        Sprite.sprite = HeroSprite;
-        Animator = Hero.AddComponent<Animator>();
-        Animator.runtimeAnimatorController = Controller();
-        Main = Hero.AddComponent<Main>();
-        Dash = Hero.AddComponent<Dash>();
-        Ani = Hero.AddComponent<Ani>();
-        Attack = Hero.AddComponent<BaseAttack>();
-        Hurt = Hero.AddComponent<HurtControl>();
-
-        var groundCheck = new SceneObject("GroundCheck", Hero);
-        Check = groundCheck.AddComponent<PhysicsCheck>();
-        Check.groundCheckRadius = 0.05f;
-        Check.groundMask = LayerMask.GetMask(Layers.Ground);
-        Check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
-
-        Main.baseAttribute = Attr;
-        Main.MaxMoveSpeed = Speed;
-        Main.MoveAddSpeed = Accel;
-        Main.JumpForce = JumpForce;
-        Main.MaxJumpCount = 2;
-        Main.MoveSkill = true;
-        Main.JumpSkill = !floating;
-        Main.DashSkill = true;
-        Main.hurtControl = Hurt;
-
-        Dash.DashForce = 10;
-        Dash.energyUse = EnergyUse;
-        Dash.DashCD = DashCD;
-
-        Hurt.animator = Animator;
-        Hurt.baseAttack = Attack;
-        Hurt.HurtTime = HurtTime;
-        Hurt.NoDamageTime = NoDamageTime;
-        Hurt.tempLose = Lose;
+        Sprite = Hero.GetComponent<SpriteRenderer>()!;
+        Animator = Hero.GetComponent<Animator>()!;
+        Main = Hero.GetComponent<Main>()!;
+        Dash = Hero.GetComponent<Dash>()!;
+        Ani = Hero.GetComponent<Ani>()!;
+        Attack = Hero.GetComponent<BaseAttack>()!;
+        Hurt = Hero.GetComponent<HurtControl>()!;
+        Check = Hero.GetComponentInChildren<PhysicsCheck>()!;
 
         Energy = new SceneObject("GameManager").AddComponent<EnergyControl>();
 

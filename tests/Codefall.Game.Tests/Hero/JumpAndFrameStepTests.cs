@@ -21,7 +21,7 @@ public class JumpAndFrameStepTests
         rig.Press(key);
         Assert.Equal(1, rig.Main.JumpCount);
         Assert.Equal(HeroRig.JumpForce, rig.Rb.velocity.Y, 3); // impulse on a body of mass 1
-        Assert.Equal(4f, rig.Rb.gravityScale);                 // rising
+        Assert.Equal(Main.RiseGravityScale, rig.Rb.gravityScale); // rising
     }
 
     [Fact]
@@ -31,7 +31,7 @@ public class JumpAndFrameStepTests
         rig.Press(Key.Space);
         rig.Game.StepUntil(() => rig.Rb.velocity.Y < 0);
         rig.Game.Step();
-        Assert.Equal(6f, rig.Rb.gravityScale); // falling
+        Assert.Equal(Main.FallGravityScale, rig.Rb.gravityScale); // falling
         Assert.Equal(1, rig.Main.JumpCount);
 
         rig.Press(Key.Space);
@@ -103,11 +103,11 @@ public class JumpAndFrameStepTests
         rig.Rb.velocity = new Vector2(2, rig.Rb.velocity.Y);
         rig.Attack.ComboAmount = 1;
         rig.Game.Step();
-        Assert.Equal(new Vector2(0, -0.01f), rig.Rb.velocity); // the attack also stops the hero
+        Assert.Equal(new Vector2(0, Main.KeepInTheAirSpeed), rig.Rb.velocity); // the attack also stops the hero
         for (int i = 0; i < 10; i++)
         {
             rig.Game.Step();
-            Assert.Equal(-0.01f, rig.Rb.velocity.Y); // each frame the fall starts over
+            Assert.Equal(Main.KeepInTheAirSpeed, rig.Rb.velocity.Y); // each frame the fall starts over
         }
         rig.Attack.AttackEnd();
         rig.Game.Step(3);
@@ -149,7 +149,7 @@ public class JumpAndFrameStepTests
     }
 
     [Theory]
-    [InlineData(true, 4f)]  // the jump step's gravity choice overrides the pin's 0
+    [InlineData(true, Main.RiseGravityScale)]  // the jump step's gravity choice overrides the pin's 0
     [InlineData(false, 0f)] // without the jump ability gravity stays off after the pin
     public void The_gravity_written_by_the_pin_is_overridden_only_by_the_jump_step(bool jumpSkill, float gravity)
     {
@@ -264,7 +264,7 @@ public class JumpAndFrameStepTests
     [InlineData(0f, 0f, Main.State.Idle)]
     [InlineData(0.0001f, 0f, Main.State.Run)]
     [InlineData(-2f, 0f, Main.State.Run)]
-    [InlineData(0f, 0.001f, Main.State.Idle)]   // not above the threshold
+    [InlineData(0f, Main.StillSpeed, Main.State.Idle)]   // not above the threshold
     [InlineData(3f, 0.0011f, Main.State.Jump)]
     [InlineData(0f, -0.002f, Main.State.Jump)]
     public void The_movement_state_follows_the_velocity(float vx, float vy, Main.State expected)

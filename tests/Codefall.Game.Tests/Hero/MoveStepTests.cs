@@ -7,14 +7,16 @@ public class MoveStepTests
     const float Tol = 1e-4f;
     // One frame's acceleration: the move step uses the physics step length, 0.02 s.
     const float Step = HeroRig.Accel * 0.02f;
+    // One frame's braking at an acceleration of 20.
+    const float Brake20 = 20f * 0.02f * Main.BrakeFactor;
 
     static void Near(float expected, float actual) =>
         Assert.True(MathF.Abs(expected - actual) <= Tol, $"expected {expected}, got {actual}");
 
     [Theory]
-    [InlineData(0f, 0.55f * HeroRig.Speed + Step)]     // from rest: start-up kick
-    [InlineData(2.99f, 0.55f * HeroRig.Speed + Step)]  // just below half the top speed: kick
-    [InlineData(3f, 3f + Step)]                        // exactly half: no kick
+    [InlineData(0f, Main.StartKickShare * HeroRig.Speed + Step)]     // from rest: start-up kick
+    [InlineData(2.99f, Main.StartKickShare * HeroRig.Speed + Step)]  // just below half the top speed: kick
+    [InlineData(Main.SpeedMinShare * HeroRig.Speed, Main.SpeedMinShare * HeroRig.Speed + Step)] // exactly half: no kick
     [InlineData(5.8f, HeroRig.Speed)]                  // capped at the top speed
     [InlineData(6f, HeroRig.Speed)]
     public void Holding_right_kicks_below_half_speed_then_accelerates_up_to_the_top_speed(float start, float expected)
@@ -29,7 +31,7 @@ public class MoveStepTests
 
     [Theory]
     [InlineData(-5f, 5f - Step)]                       // faster than half: turns at once at the speed it had
-    [InlineData(-2f, 0.55f * HeroRig.Speed + Step)]    // slower than half: kick in the new direction
+    [InlineData(-2f, Main.StartKickShare * HeroRig.Speed + Step)]    // slower than half: kick in the new direction
     [InlineData(-6f, HeroRig.Speed - Step)]
     public void Pressing_against_the_motion_reverses_the_hero_at_once(float start, float expected)
     {
@@ -40,14 +42,14 @@ public class MoveStepTests
         rig.Game.Step();
         Near(expected, rig.Rb.velocity.X);
         Assert.Equal(1, rig.Main.face_Dir);
-        Assert.Equal(new Vector3(4, 4, 1), rig.Hero.transform.localScale);
+        Assert.Equal(new Vector3(Main.DrawScale, Main.DrawScale, 1), rig.Hero.transform.localScale);
     }
 
     [Theory]
     [InlineData(0.05f, 20f, 0f, 0f)]       // below 0.1: stops dead
     [InlineData(-0.09f, 20f, 0f, 0f)]
-    [InlineData(1.5f, 20f, 0.5f, -0.5f)]   // brakes by 2.5 × the acceleration, no clamp at 0
-    [InlineData(-1.5f, 20f, -0.5f, 0.5f)]
+    [InlineData(1.5f, 20f, 1.5f - Brake20, 1.5f - 2 * Brake20)] // brakes by 2.5 × the acceleration, no clamp at 0
+    [InlineData(-1.5f, 20f, -1.5f + Brake20, -1.5f + 2 * Brake20)]
     [InlineData(0.15f, 4f, -0.05f, 0f)]    // overshoots to the other sign, then is zeroed below 0.1
     [InlineData(-0.15f, 4f, 0.05f, 0f)]
     [InlineData(1f, 4f, 0.8f, 0.6f)]
@@ -70,14 +72,14 @@ public class MoveStepTests
         rig.Main.FaceChange(-1);
         rig.Game.Hold(Key.D, Key.A);
         rig.Game.Step();
-        Near(0.55f * HeroRig.Speed + Step, rig.Rb.velocity.X);
+        Near(Main.StartKickShare * HeroRig.Speed + Step, rig.Rb.velocity.X);
         Assert.Equal(1, rig.Main.face_Dir);
 
         rig.Game.Release(Key.D);
         rig.Game.Step();
         Assert.True(rig.Rb.velocity.X < 0);
         Assert.Equal(-1, rig.Main.face_Dir);
-        Assert.Equal(new Vector3(-4, 4, 1), rig.Hero.transform.localScale);
+        Assert.Equal(new Vector3(-Main.DrawScale, Main.DrawScale, 1), rig.Hero.transform.localScale);
     }
 
     [Theory]
@@ -91,7 +93,7 @@ public class MoveStepTests
         rig.Main.FaceChange(-expected);
         rig.Main.FaceChange(i);
         Assert.Equal(expected, rig.Main.face_Dir);
-        Assert.Equal(new Vector3(4 * expected, 4, 1), rig.Hero.transform.localScale);
+        Assert.Equal(new Vector3(Main.DrawScale * expected, Main.DrawScale, 1), rig.Hero.transform.localScale);
     }
 
     [Fact]
@@ -156,8 +158,8 @@ public class MoveStepTests
     }
 
     [Theory]
-    [InlineData(10f, 0.1f, 0)]     // exactly 0.1 is no input
-    [InlineData(-10f, -0.1f, 0)]
+    [InlineData(10f, Main.StickDeadZone, 0)]     // exactly the dead zone is no input
+    [InlineData(-10f, -Main.StickDeadZone, 0)]
     [InlineData(11f, 0.11f, 1)]
     [InlineData(-11f, -0.11f, -1)]
     [InlineData(60f, 0.6f, 1)]
@@ -178,7 +180,7 @@ public class MoveStepTests
         }
         else
         {
-            Near(direction * (0.55f * HeroRig.Speed + Step), rig.Rb.velocity.X);
+            Near(direction * (Main.StartKickShare * HeroRig.Speed + Step), rig.Rb.velocity.X);
             Assert.Equal(direction, rig.Main.face_Dir);
         }
     }

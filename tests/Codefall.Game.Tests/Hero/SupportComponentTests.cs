@@ -143,7 +143,7 @@ public class SupportComponentTests
         rig.Hero.transform.position = new Vector3(2.5f, 1.25f, 0);
         rig.Main.FaceChange(face);
         var shadow = rig.Pool.GetFromPool()!;
-        Assert.Equal(new Vector3(4 * face, 4, 1), shadow.transform.localScale);
+        Assert.Equal(new Vector3(Main.DrawScale * face, Main.DrawScale, 1), shadow.transform.localScale);
         Assert.Equal(new Vector3(2.5f, 1.25f, 0), shadow.transform.position);
         Assert.Equal(rig.Hero.transform.rotation, shadow.transform.rotation);
         var look = shadow.GetComponent<SpriteRenderer>()!;

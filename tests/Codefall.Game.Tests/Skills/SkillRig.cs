@@ -1,11 +1,14 @@
+using Codefall.Game.Content.Hero;
 using Codefall.Game.Hero;
+using Codefall.Game.Tests.Hero;
 using Codefall.Game.Mobile;
 using Codefall.Game.Skills;
 
 namespace Codefall.Game.Tests.Skills;
 
 /// <summary>
-/// A floating hero (no ground, no gravity) with the skill system, the slot display with its nine
+/// A floating hero (no ground, no gravity) as the game's hero assembly builds it, with the skill
+/// system, its hit boxes and parry sensors, the slot display with its nine
 /// sub-slots, touch skill buttons and every companion object the skills use, plus a small animator
 /// controller with one state per code, the two-part states and a few clip events.
 /// </summary>
@@ -128,44 +131,18 @@ public sealed class SkillRig : IDisposable
     void BuildScene()
     {
         var heroSprite = Tiny("hero", 32);
-        Hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
-        Hero.transform.localScale = new Vector3(4, 4, 1);
-        Rb = Hero.AddComponent<RigidBody>();
-        Rb.constraints = RigidbodyConstraints.FreezeRotation;
-        Rb.gravityScale = 0;
-        var body = Hero.AddComponent<CapsuleCollider>();
-        body.size = new Vector2(0.16f, 0.3f);
-        body.offset = new Vector2(0, 0.15f);
-        Hero.AddComponent<SpriteRenderer>().sprite = heroSprite;
-        Animator = Hero.AddComponent<Animator>();
-        Animator.runtimeAnimatorController = Controller(heroSprite, new End120());
-        Main = Hero.AddComponent<Main>();
-        var dash = Hero.AddComponent<Dash>();
-        Hero.AddComponent<Ani>();
-        Hero.AddComponent<BaseAttack>();
-        Hurt = Hero.AddComponent<HurtControl>();
-        Skill = Hero.AddComponent<TheSkill>();
-
-        var groundCheck = new SceneObject("GroundCheck", Hero);
-        var check = groundCheck.AddComponent<PhysicsCheck>();
-        check.groundCheckRadius = 0.05f;
-        check.groundMask = LayerMask.GetMask(Layers.Ground);
-        check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
-
-        Main.baseAttribute = Attr;
-        Main.MaxMoveSpeed = 6;
-        Main.MoveAddSpeed = 20;
-        Main.MaxJumpCount = 2;
-        Main.hurtControl = Hurt;
-        dash.DashForce = 10;
-        dash.energyUse = 10;
-        dash.DashCD = 0.5f;
-        Hurt.animator = Animator;
-        Hurt.HurtTime = 0.2f;
-        Hurt.NoDamageTime = 0.3f;
         var lose = new SceneObject("Lose");
         lose.SetActive(false);
-        Hurt.tempLose = lose;
+        // The game's own assembly: the skill system with its hit boxes and parry sensors comes with it.
+        // Floating, and no ability granted: only the skill keys act.
+        var tuning = HeroRig.Tuning(floating: true) with { MoveSkill = false, DashSkill = false };
+        Hero = HeroAssembly.Build(tuning, new HeroParts(heroSprite, Controller(heroSprite, new End120()), Attr, lose));
+        Rb = Hero.GetComponent<RigidBody>()!;
+        Rb.gravityScale = 0;
+        Animator = Hero.GetComponent<Animator>()!;
+        Main = Hero.GetComponent<Main>()!;
+        Hurt = Hero.GetComponent<HurtControl>()!;
+        Skill = Hero.GetComponent<TheSkill>()!;
 
         new SceneObject("GameManager").AddComponent<EnergyControl>();
 
@@ -328,9 +305,7 @@ public sealed class SkillRig : IDisposable
         Skill._220Point1 = Point1;
         Skill._220Point2 = Point2;
 
-        Attack122 = new SceneObject("Skill122Box", Hero);
-        Attack122.SetActive(false);
-        Skill._122Attack = Attack122;
+        Attack122 = Skill._122Attack!;
         Object333 = new SceneObject("Attack333");
         Object333.SetActive(false);
         Skill._333 = Object333;

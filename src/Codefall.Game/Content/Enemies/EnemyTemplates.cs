@@ -37,9 +37,6 @@ public sealed class EnemyTemplates
     // sword turns with its flight, so it keeps to its release point.
     const float HandDrop = 0.4f, HeadDrop = 0.9f;
 
-    // The fixed heights at which the sky strikes appear; their bolts reach down to the ground at y 0.
-    const float LightHeight = 3.3f, StormHeight = 2f, MeteorHeight = 3.3f;
-
     readonly Dictionary<string, SceneObject> _enemies = new(StringComparer.Ordinal);
     readonly Dictionary<Type, SceneObject> _effects = new();
 
@@ -55,10 +52,10 @@ public sealed class EnemyTemplates
         _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, Tags.EnemyAttack, ShadowBoltSpeed, HeadDrop));
         _effects.Add(typeof(ShurikenScript), Projectile<ShurikenScript>("Shuriken", EffectArt.Shuriken, Tags.EnemyAttack, ShurikenSpeed, HandDrop));
         _effects.Add(typeof(SwordScript), Projectile<SwordScript>("Sword", EffectArt.Sword, Tags.EnemyAttack, SwordSpeed, 0f));
-        _effects.Add(typeof(LightScript), Strike<LightScript>("Light", EffectArt.LightStrike, Tags.EnemyAttack, LightHeight));
+        _effects.Add(typeof(LightScript), Strike<LightScript>("Light", EffectArt.LightStrike, Tags.EnemyAttack, StrikeHeights.Light));
         // Storm and meteor are the big spells: they hurt like a heavy blow.
-        _effects.Add(typeof(StormScript), Strike<StormScript>("Storm", EffectArt.StormStrike, Tags.EnemySuperAttack, StormHeight));
-        _effects.Add(typeof(MeteorScript), Strike<MeteorScript>("Meteor", EffectArt.MeteorStrike, Tags.EnemySuperAttack, MeteorHeight));
+        _effects.Add(typeof(StormScript), Strike<StormScript>("Storm", EffectArt.StormStrike, Tags.EnemySuperAttack, StrikeHeights.Storm));
+        _effects.Add(typeof(MeteorScript), Strike<MeteorScript>("Meteor", EffectArt.MeteorStrike, Tags.EnemySuperAttack, StrikeHeights.Meteor));
     }
 
     /// <param name="art">The enemies' art, when the caller has baked it already.</param>

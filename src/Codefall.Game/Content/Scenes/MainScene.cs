@@ -1,8 +1,6 @@
-using Codefall.Game.Content.Animations;
-using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Hero;
 using Codefall.Game.Content.Art.Touch;
-using Codefall.Game.Content.Audio;
+using Codefall.Game.Content.Hero;
 using Codefall.Game.Content.Audio.Hero;
 using Codefall.Game.Content.Items;
 using Codefall.Game.Flow;
@@ -72,84 +70,26 @@ public static class MainScene
         Scenes.Levels.BaseSceneFloor.Build();
     }
 
-    static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose)
+    /// <summary>The base scene's hero tuning: the values <see cref="BuildHero"/> hands the hero assembly.</summary>
+    public static HeroTuning HeroTuning { get; } = new()
     {
-        var hero = new SceneObject("Hero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
-        hero.transform.localScale = new Vector3(4, 4, 1);
-        var rb = hero.AddComponent<RigidBody>();
-        rb.constraints = RigidbodyConstraints.FreezeRotation;
-        rb.gravityScale = 4f;
-        var body = hero.AddComponent<CapsuleCollider>();
-        // 14 × 24 art pixels of body, standing on the feet pivot.
-        body.size = new Vector2(0.12f, 0.24f);
-        body.offset = new Vector2(0, 0.12f);
-        body.friction = 0f;
-        var sprite = hero.AddComponent<SpriteRenderer>();
-        sprite.sprite = art.idle.frames[0];
-        sprite.sortingOrder = 10;
-        hero.AddComponent<AudioSource>().playOnAwake = false;
-
-        var animator = hero.AddComponent<Animator>();
-        animator.runtimeAnimatorController = HeroAnimations.Build(art, new DashEndAni(), new EndDash(), c =>
-        {
-            c.FindState(HeroAnimations.JumpState)!.AddBehaviour(new StateSound { clip = HeroSounds.Jump, volume = 0.6f });
-            c.FindState(HeroAnimations.ForeDashState)!.AddBehaviour(new StateSound { clip = HeroSounds.Dash });
-            c.FindState(HeroAnimations.BackDashState)!.AddBehaviour(new StateSound { clip = HeroSounds.Dash });
-            c.FindState(HeroAnimations.Attack3State)!.AddBehaviour(new StateSound { clip = HeroSounds.HeavyFinisher, volume = 0.7f });
-            c.FindState(HeroAnimations.HurtState)!.AddBehaviour(new StateSound { clip = SoundBank.Clip(SoundRecipes.Hurt.Name) });
-            c.FindState(HeroAnimations.DeathState)!.AddBehaviour(new StateSound { clip = HeroSounds.Death });
-            HeroSkillAnimations.Extend(c, HeroSkillArt.Build(), new End120());
-        });
-
-        var main = hero.AddComponent<Main>();
-        var dash = hero.AddComponent<Dash>();
-        hero.AddComponent<Ani>();
-        var attack = hero.AddComponent<BaseAttack>();
-        var hurt = hero.AddComponent<HurtControl>();
-
-        var groundCheck = new SceneObject("GroundCheck", hero);
-        var check = groundCheck.AddComponent<PhysicsCheck>();
-        check.groundCheckRadius = 0.03f;
-        check.groundMask = LayerMask.GetMask(Layers.Ground);
-        check.SkyBird = LayerMask.GetMask(Layers.SkyBird);
-
-        // The three swings' hit boxes in front of the hero, off until the attack clips switch them on.
-        AttackBox(hero, HeroAnimations.AttackBox(1), Tags.PlayerAttack, new Vector2(0.12f, 0.13f), new Vector2(0.16f, 0.14f));
-        AttackBox(hero, HeroAnimations.AttackBox(2), Tags.PlayerAttack, new Vector2(0.12f, 0.12f), new Vector2(0.18f, 0.12f));
-        AttackBox(hero, HeroAnimations.AttackBox(3), Tags.PlayerAttackHeavy, new Vector2(0.13f, 0.12f), new Vector2(0.22f, 0.18f));
-
-        main.baseAttribute = attributes;
-        main.hurtControl = hurt;
-        main.MaxMoveSpeed = MaxMoveSpeed;
-        main.MoveAddSpeed = MoveAddSpeed;
-        main.JumpForce = JumpForce;
-        main.MaxJumpCount = 2;
+        MaxMoveSpeed = MaxMoveSpeed,
+        MoveAddSpeed = MoveAddSpeed,
+        JumpForce = JumpForce,
+        MaxJumpCount = 2,
+        DashForce = DashForce,
+        DashEnergy = DashEnergy,
+        DashCooldown = DashCooldown,
+        HurtTime = HurtTime,
+        NoDamageTime = NoDamageTime,
         // The chapter unlocks walking, the dash and the jump in play; levels that skip that grant them.
-        main.MoveSkill = false;
-        main.JumpSkill = false;
-        main.DashSkill = false;
+        MoveSkill = false,
+        JumpSkill = false,
+        DashSkill = false,
+    };
 
-        dash.DashForce = DashForce;
-        dash.energyUse = DashEnergy;
-        dash.DashCD = DashCooldown;
-
-        hurt.animator = animator;
-        hurt.baseAttack = attack;
-        hurt.HurtTime = HurtTime;
-        hurt.NoDamageTime = NoDamageTime;
-        hurt.tempLose = lose;
-        return hero;
-    }
-
-    static void AttackBox(SceneObject hero, string name, string tag, Vector2 offset, Vector2 size)
-    {
-        var box = new SceneObject(name, hero) { tag = tag, layer = LayerMask.NameToLayer(Layers.PlayerAttack) };
-        var collider = box.AddComponent<BoxCollider>();
-        collider.isTrigger = true;
-        collider.offset = offset;
-        collider.size = size;
-        box.SetActive(false);
-    }
+    static SceneObject BuildHero(HeroArt art, PlayerBaseAttribute attributes, SceneObject lose) =>
+        HeroAssembly.Build(HeroTuning, new HeroParts(art.idle.frames[0], HeroAssembly.Controller(art), attributes, lose));
 
     static void BuildShadowPool(HeroArt art, SceneObject hero)
     {

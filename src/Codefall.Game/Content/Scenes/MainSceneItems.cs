@@ -49,7 +49,7 @@ public static class MainSceneItems
         parts.statusBars = BuildBars(hudCanvas, art);
         BuildBagHint(hudCanvas, art);
         BuildBanner(art);
-        BuildTooltip(art);
+        BuildTooltip();
         BuildBag(parts, art, icons);
 
         // Resets the offered-relic list before any level's pickup is shown; the pickup it holds stays hidden.
@@ -207,7 +207,7 @@ public static class MainSceneItems
 
     // ---- tooltip ----
 
-    static void BuildTooltip(ItemArt art)
+    static void BuildTooltip()
     {
         var canvasObject = new SceneObject("TooltipCanvas");
         canvasObject.AddComponent<Canvas>().sortingOrder = TooltipOrder;

@@ -1,6 +1,4 @@
-using Codefall.Game.Content.Animations;
 using Codefall.Game.Content.Art;
-using Codefall.Game.Content.Art.Hero;
 using Codefall.Game.Content.Art.Icons;
 using Codefall.Game.Content.Art.SkillEffects;
 using Codefall.Game.Content.Audio.Hero;
@@ -13,8 +11,8 @@ using Codefall.Game.Skills;
 namespace Codefall.Game.Content;
 
 /// <summary>
-/// The hero's code skills in the base scene: the skill system on the hero, its hit boxes and parry
-/// sensors, the companions (the "122" shadow, the "113" slashes, the "130" and "133" sword rings, the
+/// The hero's code skills in the base scene: the strengths of the skill system that the hero assembly
+/// put on the hero, the companions (the "122" shadow, the "113" slashes, the "130" and "133" sword rings, the
 /// "222" landing points, the "333" orb, the "233" aura), the skill sounds, and the slot display.
 /// </summary>
 public static class MainSceneSkills
@@ -27,31 +25,12 @@ public static class MainSceneSkills
     {
         var fx = SkillEffectArt.Build();
         var main = hero.GetComponent<Main>()!;
-        var skill = hero.AddComponent<TheSkill>();
-        skill.main = main;
-        skill.dash = hero.GetComponent<Dash>();
-        skill.animator = hero.GetComponent<Animator>();
+        // The skill system and its hit boxes and parry sensors come with the hero assembly.
+        var skill = hero.GetComponent<TheSkill>()!;
         skill._100Force = Force100;
         skill._112Force = Force112;
         skill._220Force = Force220;
         skill._222Force = Force222;
-        main.theSkill = skill;
-
-        foreach (var (name, tag, offset, size) in HeroSkillAnimations.HitBoxes)
-            Box(hero, name, tag, Layers.PlayerAttack, offset, size);
-        foreach (var (name, code, _, offset, size) in HeroSkillAnimations.GuardSensors)
-        {
-            // The sensor sits on the enemy-attack side of the matrix so enemy blows touch it.
-            var sensor = Box(hero, name, "Untagged", Layers.Player, offset, size);
-            ParrySensor parry = code switch
-            {
-                "120" => sensor.AddComponent<DefenseCheck>(),
-                "200" => sensor.AddComponent<Defense200>(),
-                _ => sensor.AddComponent<Defense230>(),
-            };
-            parry.animator = skill.animator;
-        }
-        skill._122Attack = hero.transform.Find(HeroSkillAnimations.HitBox("122"))!.gameObject;
 
         BuildShadow(skill, main, hero);
         BuildSlashes(skill, hero, fx);
@@ -73,17 +52,6 @@ public static class MainSceneSkills
         skill.choice = BuildSlotDisplay(hudCanvas, icons, subSlots);
         var loadout = new SkillLoadout(skill.choice);
         StartOptions.ApplyLoadout = loadout.Apply;
-    }
-
-    static SceneObject Box(SceneObject hero, string name, string tag, string layer, Vector2 offset, Vector2 size)
-    {
-        var go = new SceneObject(name, hero) { tag = tag, layer = LayerMask.NameToLayer(layer) };
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.offset = offset;
-        box.size = size;
-        go.SetActive(false);
-        return go;
     }
 
     static AnimationClip Loop(SpriteClip frames) =>

@@ -1,5 +1,6 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Enemies;
+using static Codefall.Game.Tests.Art.SpritePixels;
 using static Codefall.Game.Tests.Content.Enemies.ArtReading;
 
 namespace Codefall.Game.Tests.Content.Enemies;

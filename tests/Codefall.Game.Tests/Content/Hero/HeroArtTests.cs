@@ -1,20 +1,12 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Hero;
+using static Codefall.Game.Tests.Art.SpritePixels;
 
 namespace Codefall.Game.Tests.Content.Hero;
 
 public class HeroArtTests
 {
     static HeroArt Art => HeroAnimatorRig.Art;
-
-    static PixelCanvas Read(Sprite s)
-    {
-        var c = new PixelCanvas(s.rect.width, s.rect.height);
-        for (int y = 0; y < s.rect.height; y++)
-            for (int x = 0; x < s.rect.width; x++)
-                c.Set(x, y, s.texture.GetPixel(s.rect.x + x, s.rect.y + y));
-        return c;
-    }
 
     static PixelCanvas[] Frames(string clip) => Art.Clip(clip).frames.Select(Read).ToArray();
 

@@ -1,5 +1,6 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Icons;
+using Codefall.Game.Tests.Art;
 
 namespace Codefall.Game.Tests.Content.Icons;
 
@@ -9,15 +10,15 @@ public class IconArtTests
 
     static IEnumerable<(string Name, PixelCanvas Pixels)> SkillPictures()
     {
-        foreach (var code in SkillIcons.Codes) yield return (code, IconPixels.Of(Art.Value.Skill(code)));
-        yield return ("empty", IconPixels.Of(Art.Value.emptySlot));
+        foreach (var code in SkillIcons.Codes) yield return (code, SpritePixels.Read(Art.Value.Skill(code)));
+        yield return ("empty", SpritePixels.Read(Art.Value.emptySlot));
     }
 
     static IEnumerable<(string Name, PixelCanvas Pixels)> AllPictures()
     {
         foreach (var p in SkillPictures()) yield return p;
-        for (int i = 0; i < StoneIcons.Count; i++) yield return ($"stone {i}", IconPixels.Of(Art.Value.Stone(i)));
-        for (int i = RelicIcons.First; i <= RelicIcons.Last; i++) yield return ($"relic {i}", IconPixels.Of(Art.Value.Relic(i)));
+        for (int i = 0; i < StoneIcons.Count; i++) yield return ($"stone {i}", SpritePixels.Read(Art.Value.Stone(i)));
+        for (int i = RelicIcons.First; i <= RelicIcons.Last; i++) yield return ($"relic {i}", SpritePixels.Read(Art.Value.Relic(i)));
     }
 
     [Fact]
@@ -147,7 +148,7 @@ public class IconArtTests
     {
         foreach (var code in SkillIcons.Codes)
         {
-            var c = IconPixels.Of(Art.Value.Skill(code));
+            var c = SpritePixels.Read(Art.Value.Skill(code));
             var well = Well(c);
             int drawn = 0;
             for (int y = 3; y < 21; y++)
@@ -161,7 +162,7 @@ public class IconArtTests
     [Fact]
     public void PanelsTellTheFirstDigitByTheirWellColour()
     {
-        Color32 WellOf(string code) => Well(IconPixels.Of(Art.Value.Skill(code)));
+        Color32 WellOf(string code) => Well(SpritePixels.Read(Art.Value.Skill(code)));
         foreach (var code in SkillIcons.Codes)
             Assert.True(WellOf(code[0] + "00") == WellOf(code), $"{code}: well {Palette.ToHex(WellOf(code))}, not {Palette.ToHex(WellOf(code[0] + "00"))}");
         Assert.Equal(3, new[] { WellOf("100"), WellOf("200"), WellOf("300"), }.Distinct().Count());
@@ -172,7 +173,7 @@ public class IconArtTests
     {
         for (int i = RelicIcons.First; i <= RelicIcons.Last; i++)
         {
-            var c = IconPixels.Of(Art.Value.Relic(i));
+            var c = SpritePixels.Read(Art.Value.Relic(i));
             int gold = 0, body = 0;
             foreach (var p in c.Pixels)
             {

@@ -4,16 +4,6 @@ namespace Codefall.Game.Tests.Content.Icons;
 
 static class IconPixels
 {
-    /// <summary>The pixels of a baked sprite, cut back out of its atlas texture.</summary>
-    public static PixelCanvas Of(Sprite s)
-    {
-        var c = new PixelCanvas(s.rect.width, s.rect.height);
-        for (int y = 0; y < c.height; y++)
-            for (int x = 0; x < c.width; x++)
-                c.Set(x, y, s.texture.GetPixel(s.rect.x + x, s.rect.y + y));
-        return c;
-    }
-
     public static int Differences(PixelCanvas a, PixelCanvas b)
     {
         Assert.Equal((a.width, a.height), (b.width, b.height));

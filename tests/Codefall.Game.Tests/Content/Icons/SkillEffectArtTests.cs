@@ -1,5 +1,6 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.SkillEffects;
+using Codefall.Game.Tests.Art;
 
 namespace Codefall.Game.Tests.Content.Icons;
 
@@ -22,7 +23,7 @@ public class SkillEffectArtTests
         var clip = Art.Value.atlas.GetClip(name);
         Assert.Equal(frames, clip.frames.Count);
         Assert.Equal(loop, clip.loop);
-        var pictures = clip.frames.Select(IconPixels.Of).ToList();
+        var pictures = clip.frames.Select(SpritePixels.Read).ToList();
         for (int i = 0; i < pictures.Count; i++)
         {
             var s = clip.frames[i];
@@ -42,7 +43,7 @@ public class SkillEffectArtTests
         {
             Assert.InRange(s.rect.width, 8, 16);
             Assert.InRange(s.rect.height, 8, 16);
-            var c = IconPixels.Of(s);
+            var c = SpritePixels.Read(s);
             // The bright rim leads: more white on the right half than on the left.
             int left = 0, right = 0;
             for (int y = 0; y < c.height; y++)
@@ -57,7 +58,7 @@ public class SkillEffectArtTests
     {
         foreach (var sword in new[] { Art.Value.ringSword, Art.Value.shotSword })
         {
-            var c = IconPixels.Of(sword);
+            var c = SpritePixels.Read(sword);
             Assert.True(c.height > c.width, "a sword stands taller than it is wide");
             var b = c.Bounds()!.Value;
             // The tip (top rows) is narrow; the guard below it is the widest row.
@@ -72,13 +73,13 @@ public class SkillEffectArtTests
                 }
             Assert.True(blade >= 10, $"only {blade} light blade pixels");
         }
-        Assert.NotEqual(IconPixels.Of(Art.Value.ringSword).Pixels, IconPixels.Of(Art.Value.shotSword).Pixels);
+        Assert.NotEqual(SpritePixels.Read(Art.Value.ringSword).Pixels, SpritePixels.Read(Art.Value.shotSword).Pixels);
     }
 
     [Fact]
     public void TheAbsorbSpiralMovesInward()
     {
-        var frames = Art.Value.absorb.frames.Select(IconPixels.Of).ToList();
+        var frames = Art.Value.absorb.frames.Select(SpritePixels.Read).ToList();
         static double MeanRadius(PixelCanvas c, Color32 colour)
         {
             double sum = 0; int n = 0;

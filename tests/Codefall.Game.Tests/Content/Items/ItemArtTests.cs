@@ -2,6 +2,7 @@ using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Items;
 using Codefall.Game.Content.Art.Touch;
 using Codefall.Game.Tests.Content.Icons;
+using Codefall.Game.Tests.Art;
 
 namespace Codefall.Game.Tests.Content.Items;
 
@@ -9,7 +10,7 @@ public class ItemArtTests
 {
     static readonly Lazy<ItemArt> Art = new(ItemArt.Build);
 
-    static PixelCanvas Pixels(string name) => IconPixels.Of(Art.Value[name]);
+    static PixelCanvas Pixels(string name) => SpritePixels.Read(Art.Value[name]);
 
     static float Luma(Color32 c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;
 
@@ -69,7 +70,7 @@ public class ItemArtTests
             Assert.Equal(new Vector2(16, 16), f.pivot);
         });
         // An animation whose frames are all alike would not move.
-        var pictures = clip.frames.Select(IconPixels.Of).ToList();
+        var pictures = clip.frames.Select(SpritePixels.Read).ToList();
         for (int i = 1; i < pictures.Count; i++)
             Assert.False(pictures[i].SamePixels(pictures[i - 1]), $"{name}: frame {i} repeats frame {i - 1}");
     }
@@ -204,7 +205,7 @@ public class ItemArtTests
     public void The_bag_button_is_a_touch_button_with_its_own_pictogram()
     {
         var touch = TouchControlsArt.Build();
-        var buttons = TouchControlsArt.ButtonNames.Select(n => IconPixels.Of(touch[n])).ToList();
+        var buttons = TouchControlsArt.ButtonNames.Select(n => SpritePixels.Read(touch[n])).ToList();
         var bag = Pixels(ItemArt.BagButtonName);
         var first = touch[TouchControlsArt.ButtonNames[0]];
         Assert.Equal((first.rect.width, first.rect.height), (bag.width, bag.height));
@@ -282,7 +283,7 @@ public class ItemArtTests
     [Fact]
     public void The_burst_flashes_then_spreads_and_fades_to_almost_nothing()
     {
-        var frames = Art.Value.pickupBurst.frames.Select(IconPixels.Of).ToList();
+        var frames = Art.Value.pickupBurst.frames.Select(SpritePixels.Read).ToList();
         // A bright flash in the middle first.
         Assert.Equal(Palette.White, new Color32(frames[0].Get(16, 16).r, frames[0].Get(16, 16).g, frames[0].Get(16, 16).b));
         Assert.True(frames[0].Get(16, 16).a == 255);
@@ -302,7 +303,7 @@ public class ItemArtTests
     [InlineData(ItemArt.StoneGlowName, "hero cyan")]
     public void Glows_are_light_see_through_halos_of_their_colour_that_pulse(string clip, string ramp)
     {
-        var frames = Art.Value.atlas.GetClip(clip).frames.Select(IconPixels.Of).ToList();
+        var frames = Art.Value.atlas.GetClip(clip).frames.Select(SpritePixels.Read).ToList();
         var areas = new List<int>();
         foreach (var f in frames)
         {
@@ -325,8 +326,8 @@ public class ItemArtTests
     [Fact]
     public void The_two_glows_have_different_shapes()
     {
-        var relic = IconPixels.Of(Art.Value.relicGlow.frames[2]);
-        var stone = IconPixels.Of(Art.Value.stoneGlow.frames[2]);
+        var relic = SpritePixels.Read(Art.Value.relicGlow.frames[2]);
+        var stone = SpritePixels.Read(Art.Value.stoneGlow.frames[2]);
         var relicShape = relic.Pixels.Select(p => p.a != 0).ToArray();
         var stoneShape = stone.Pixels.Select(p => p.a != 0).ToArray();
         int differ = relicShape.Zip(stoneShape).Count(z => z.First != z.Second);

@@ -1,6 +1,7 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Items;
 using Codefall.Game.Tests.Content.Icons;
+using Codefall.Game.Tests.Art;
 
 namespace Codefall.Game.Tests.Content.Items;
 
@@ -28,7 +29,7 @@ public class ItemPanelTests
         Assert.Equal((w, h), (sprite.rect.width, sprite.rect.height));
         Assert.Equal(ItemArt.UiPixelsPerUnit, sprite.pixelsPerUnit);
         Assert.Equal(new Vector2(w / 2f, h / 2f), sprite.pivot);
-        var c = IconPixels.Of(sprite);
+        var c = SpritePixels.Read(sprite);
         Assert.True(c.SamePixels(ItemArt.DrawPanel(w, h, style)));
         Assert.True(IconPixels.ForeignColour(c, anyAlpha: true) is null, $"{style}: {IconPixels.ForeignColour(c, true)}");
         // Walking in from each side, the first drawn pixel is the outline, and the next one is not.

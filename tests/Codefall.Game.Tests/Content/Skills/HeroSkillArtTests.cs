@@ -1,6 +1,7 @@
 using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.Hero;
 using Codefall.Game.Tests.Content.Hero;
+using static Codefall.Game.Tests.Art.SpritePixels;
 
 namespace Codefall.Game.Tests.Content.Skills;
 
@@ -13,15 +14,6 @@ public class HeroSkillArtTests
         var data = new TheoryData<string>();
         foreach (var s in HeroSkillArt.States) data.Add(s);
         return data;
-    }
-
-    static PixelCanvas Read(Sprite s)
-    {
-        var c = new PixelCanvas(s.rect.width, s.rect.height);
-        for (int y = 0; y < s.rect.height; y++)
-            for (int x = 0; x < s.rect.width; x++)
-                c.Set(x, y, s.texture.GetPixel(s.rect.x + x, s.rect.y + y));
-        return c;
     }
 
     // Light that the plain figure barely has: glows, sparks, barriers, beams, slashes.

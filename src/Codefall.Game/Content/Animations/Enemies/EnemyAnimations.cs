@@ -151,7 +151,7 @@ public static class EnemyAnimations
         foreach (var (trigger, state) in starts)
             foreach (var from in (ReadOnlySpan<string>)[IdleState, WalkState, HurtState])
                 c.AddTransition(from, state).If(trigger);
-        foreach (var (trigger, state) in starts)
+        foreach (var (_, state) in starts)
             c.AddTransition(state, IdleState).WithExitTime(1f);
         c.AddTransition(HurtState, IdleState).WithExitTime(1f);
 

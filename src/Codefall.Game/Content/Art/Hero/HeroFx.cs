@@ -33,7 +33,11 @@ internal static class HeroFx
             }
     }
 
-    static float Progress(float angle, float from, float sweep)
+    /// <summary>
+    /// Where <paramref name="angle"/> lies along a sweep of <paramref name="sweep"/> degrees from
+    /// <paramref name="from"/> (either direction): 0 at the start, 1 at the end, −1 outside it.
+    /// </summary>
+    public static float Progress(float angle, float from, float sweep)
     {
         float rel = angle - from;
         if (sweep >= 0)

@@ -160,23 +160,11 @@ public sealed class HeroSkillArt
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 if (d > radius || d < radius - thickness) continue;
                 float a = MathF.Atan2(dx, dy) * 180f / MathF.PI;
-                float u = Along(a, from, sweep);
+                float u = HeroFx.Progress(a, from, sweep);
                 if (u < 0f) continue;
                 if (density < 1f && !PixelCanvas.Dither(x, y, density)) continue;
                 c.Set(x, y, radius - d < 1.2f || u > 0.85f ? edge : body);
             }
-    }
-
-    static float Along(float angle, float from, float sweep)
-    {
-        float rel = angle - from;
-        if (sweep >= 0)
-        {
-            rel = ((rel % 360f) + 360f) % 360f;
-            return rel <= sweep ? rel / sweep : -1f;
-        }
-        rel = ((-rel % 360f) + 360f) % 360f;
-        return rel <= -sweep ? rel / -sweep : -1f;
     }
 
     /// <summary>
