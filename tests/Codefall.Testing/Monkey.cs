@@ -269,11 +269,13 @@ public static class Monkey
         public void Walks()
         {
             int t = rng.Next(0, 30);
+            // Most runs lean one way, as a player heads for the exit; the rest wander.
+            double right = rng.Chance(0.7) ? 0.6 : rng.Chance(0.5) ? 0.2 : 0.4;
             while (t < _frames)
             {
                 int length = rng.Next(10, 160);
                 double r = rng.NextDouble();
-                if (r < 0.42) Hold(Key.D, t, length);
+                if (r < right) Hold(Key.D, t, length);
                 else if (r < 0.8) Hold(Key.A, t, length);
                 else if (r < 0.86) { Hold(Key.A, t, length); Hold(Key.D, t + rng.Next(0, 10), length); }
                 else if (r < 0.9) Hold(rng.Chance(0.5) ? Key.LeftArrow : Key.RightArrow, t, length);
@@ -291,8 +293,9 @@ public static class Monkey
             {
                 double r = rng.NextDouble();
                 int length;
-                if (r < 0.2) length = Jump(t);
-                else if (r < 0.36) length = Attack(t);
+                if (r < 0.16) length = Jump(t);
+                else if (r < 0.26) length = Attack(t);
+                else if (r < 0.36) length = Fight(t);
                 else if (r < 0.44) length = Dash(t);
                 else if (r < 0.58) length = Skill(t);
                 else if (r < 0.66) length = JumpThenSkill(t);
@@ -334,6 +337,21 @@ public static class Monkey
             // A jump right after the string: the first jump after an attack must be as high as any other.
             if (rng.Chance(0.4)) { at += rng.Next(10, 60); Hold(JumpKeys[rng.Next(JumpKeys.Length)], at, 2); at += 60; }
             Count("attack");
+            return at - t;
+        }
+
+        /// <summary>A player mashing attack to win a fight: long strings of swings, a skill or a dash between.</summary>
+        int Fight(int t)
+        {
+            int at = t, swings = rng.Next(4, 12);
+            for (int i = 0; i < swings; i++)
+            {
+                Hold(Key.J, at, rng.Next(1, 3));
+                at += rng.Next(7, 16);
+                if (rng.Chance(0.12)) { Hold(SkillKeys[rng.Next(SkillKeys.Length)], at, 2); at += rng.Next(20, 60); }
+                else if (rng.Chance(0.08)) { Hold(Key.L, at, 2); at += rng.Next(15, 40); }
+            }
+            Count("fight");
             return at - t;
         }
 
