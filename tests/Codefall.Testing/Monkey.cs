@@ -216,6 +216,25 @@ public sealed class MonkeyRun
         }
     }
 
+    /// <summary>
+    /// A run of held keys written by hand (<c>"0-59:D 60:Space 68:U"</c>, key names as the engine has them),
+    /// for directed runs through the same checks as the monkey's.
+    /// </summary>
+    public static MonkeyRun Keys(int frames, string keys)
+    {
+        var run = new MonkeyRun(0, frames);
+        foreach (var token in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int colon = token.IndexOf(':');
+            string range = token[..colon];
+            int dash = range.IndexOf('-');
+            int from = int.Parse(dash < 0 ? range : range[..dash], CultureInfo.InvariantCulture);
+            int to = dash < 0 ? from : int.Parse(range[(dash + 1)..], CultureInfo.InvariantCulture);
+            run.KeyHolds.Add((from, to, Enum.Parse<Key>(token[(colon + 1)..])));
+        }
+        return run;
+    }
+
     /// <summary>How many bursts of each kind the run holds, for reports.</summary>
     public Dictionary<string, int> Bursts { get; } = new();
 }
@@ -239,7 +258,8 @@ public static class Monkey
                 if (rng.Chance(0.85)) run.Loadout[slot] = targets.SkillCodes[rng.Next(targets.SkillCodes.Count)];
         foreach (var item in targets.Items)
             if (rng.Chance(0.35)) run.Give.Add(item);
-        if (rng.Chance(0.8)) run.Energy = rng.Next(0, 101);
+        // Mostly plenty of energy, so skills are cast often; now and then too little for most.
+        if (rng.Chance(0.85)) run.Energy = rng.Chance(0.75) ? rng.Next(60, 101) : rng.Next(0, 30);
 
         var g = new Gen(rng, run, targets);
         g.Walks();

@@ -79,6 +79,15 @@ public static class Soak
         return report;
     }
 
+    /// <summary>One episode of a given run (a directed one, or the monkey's), with every check.</summary>
+    public static SoakReport Play(string sceneSet, MonkeyRun run)
+    {
+        var report = new SoakReport { SceneSet = sceneSet };
+        report.Frames = Episode(sceneSet, 0, run, report);
+        report.Episodes = 1;
+        return report;
+    }
+
     static int Episode(string sceneSet, int episode, MonkeyRun run, SoakReport report)
     {
         var seen = new HashSet<string>();
@@ -284,7 +293,8 @@ public static class Soak
             {
                 report.Jumps++;
                 _measuring = free;
-                _jumpFromY = y - rb.velocity.Y * Time.deltaTime;
+                // The impulse is in the velocity but the body moves only at the next fixed step: this is the take-off height.
+                _jumpFromY = y;
                 _jumpTop = y;
             }
             _jumpCount = main.JumpCount;
@@ -303,8 +313,10 @@ public static class Soak
                 }
             }
 
-            // Hanging: free, off the ground, and neither rising nor falling for a while.
-            if (free && !check!.isGround && float.IsFinite(_lastY) && MathF.Abs(y - _lastY) < 1e-4f)
+            // Hanging: free, off the ground, and neither rising nor falling for a while. A paused game
+            // (the bag open) holds everything still, so its frames neither count nor break the count.
+            if (Time.timeScale == 0) { }
+            else if (free && !check!.isGround && float.IsFinite(_lastY) && MathF.Abs(y - _lastY) < 1e-4f)
             {
                 if (++_still == HangFrames)
                     fault("hang", $"the free hero hangs in the air at ({rb.position.X:0.###}, {y:0.###}) for {HangFrames} frames (velocity {rb.velocity}, gravity scale {rb.gravityScale})");
