@@ -118,8 +118,12 @@ public static class Soak
     {
         string dir = Path.Combine(Path.GetTempPath(), "codefall-soak");
         Directory.CreateDirectory(dir);
-        string file = Path.Combine(dir, $"{sceneSet}-{run.Seed}.txt");
-        File.WriteAllText(file, run.ToScript());
+        string script = run.ToScript();
+        // Directed runs share seed 0: the script's own hash keeps their files apart.
+        uint hash = 2166136261;
+        foreach (char c in script) hash = (hash ^ c) * 16777619;
+        string file = Path.Combine(dir, $"{sceneSet}-{run.Seed}-{hash:x8}.txt");
+        File.WriteAllText(file, script);
         var args = new List<string> { "--headless", "--scene", sceneSet, "--seed", run.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--frames", (frame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", file };
         args.AddRange(run.AidArguments());
