@@ -48,8 +48,6 @@ public static class Soak
     public const int EpisodeFrames = 8000;
     /// <summary>Frames a defeat is watched before the episode ends: enough for blows that should not land any more.</summary>
     public const int AfterDefeatFrames = 300;
-    /// <summary>The hardest blow an enemy deals ("EnemySuperAttack"): the one that defeats may take health this far below 0.</summary>
-    public const float HardestBlow = 10f;
     /// <summary>Frames between walks over every number of every object (the walk is costly).</summary>
     public const int FiniteEvery = 30;
     public const int CountEvery = 60;
@@ -234,17 +232,15 @@ public static class Soak
         {
             var a = main.baseAttribute ?? ContentRegistry.PlayerAttributes;
             float hp = a.playerCurrentHp, mp = a.playerCurrentMp;
-            if (!float.IsFinite(hp) || hp > a.playerMaxHp + 1e-3f)
+            // A killing blow leaves 0: health is never below it, nor above the maximum.
+            if (!float.IsFinite(hp) || hp < -1e-3f || hp > a.playerMaxHp + 1e-3f)
                 fault("health", $"health {hp} of {a.playerMaxHp}");
             bool defeated = hp <= 0 || !main.Enabled;
             if (defeated && _defeatHp is null)
             {
                 _defeatHp = hp;
                 _defeatFrame = frame;
-                // The defeating blow may leave health below 0, but no further than one blow.
-                if (hp < -HardestBlow - 1e-3f) fault("health", $"health {hp} of {a.playerMaxHp} at the defeat");
             }
-            else if (!defeated && hp < -1e-3f) fault("health", $"health {hp} of {a.playerMaxHp} while the hero lives");
             if (_defeatHp is { } atDefeat && hp < atDefeat - 1e-3f)
                 fault("health", $"health {hp} of {a.playerMaxHp}: the defeated hero (at {atDefeat} since frame {_defeatFrame}) keeps losing health");
             if (!float.IsFinite(mp) || mp < -1e-3f || mp > a.playerMaxMp + 1e-3f)
