@@ -1,6 +1,6 @@
 using Codefall.Desktop.Scenario;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 public class InputScriptTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 /// <summary>
 /// Checks of what the real host produced under a virtual display. CI runs the host first and passes
