@@ -26,7 +26,7 @@ public sealed class RunSession : IDisposable
     readonly CapturingLogSink _capture = new();
     readonly WriterLogSink _sink;
     readonly InputRecorder? _recorder;
-    readonly List<DamageAid> _pendingDamage;
+    readonly List<(DamageAid Aid, StartOptions.DamageOutcome Last)> _pendingDamage;
     readonly List<PosixSignalRegistration> _signals = new();
     volatile int _signal;
     bool _failed;
@@ -46,7 +46,7 @@ public sealed class RunSession : IDisposable
         Script = script;
         _scenes = scenes;
         _stderr = stderr;
-        _pendingDamage = [.. settings.Damage];
+        _pendingDamage = [.. settings.Damage.Select(d => (d, StartOptions.DamageOutcome.NotLoaded))];
         _screen = (settings.Width, settings.Height);
         if (options.Record is not null) _recorder = new InputRecorder(settings.Width, settings.Height);
         // Log lines go to stderr: stdout carries only the dump or the closing line.
@@ -150,13 +150,18 @@ public sealed class RunSession : IDisposable
     {
         Script?.Fill(frame, input, screenWidth, screenHeight);
         _recorder?.Record(frame, input, screenWidth, screenHeight);
-        // An aid waits for its object: it strikes on the first frame from its own on where the name exists.
+        // An aid waits for its object: it strikes on the first frame from its own on where the name exists
+        // and the object can take a hit.
         for (int i = 0; i < _pendingDamage.Count; i++)
         {
-            var aid = _pendingDamage[i];
+            var aid = _pendingDamage[i].Aid;
             if (aid.Frame > frame) continue;
             var outcome = StartOptions.TryDamage(aid.Target, aid.Amount);
-            if (outcome == StartOptions.DamageOutcome.NotLoaded) continue;
+            if (outcome is StartOptions.DamageOutcome.NotLoaded or StartOptions.DamageOutcome.NotReady)
+            {
+                _pendingDamage[i] = (aid, outcome);
+                continue;
+            }
             if (outcome == StartOptions.DamageOutcome.NoEntry) _failed = true;
             _pendingDamage.RemoveAt(i--);
         }
@@ -188,9 +193,11 @@ public sealed class RunSession : IDisposable
     public int Finish(Stream stdout, bool summary)
     {
         ArgumentNullException.ThrowIfNull(stdout);
-        foreach (var aid in _pendingDamage)
+        foreach (var (aid, last) in _pendingDamage)
         {
-            Log.Error($"Damage aid: no object named '{aid.Target}' was loaded from frame {aid.Frame} to the end of the run.");
+            Log.Error(last == StartOptions.DamageOutcome.NotReady
+                ? $"Damage aid: '{aid.Target}' was not ready for a hit (inactive, or still making its entrance) from frame {aid.Frame} to the end of the run."
+                : $"Damage aid: no object named '{aid.Target}' was loaded from frame {aid.Frame} to the end of the run.");
             _failed = true;
         }
         _pendingDamage.Clear();

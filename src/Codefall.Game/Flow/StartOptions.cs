@@ -99,6 +99,8 @@ public sealed class StartOptions
         Dealt,
         /// <summary>No living object has that name (yet).</summary>
         NotLoaded,
+        /// <summary>The object cannot take a hit yet: it is inactive, or an enemy still making its entrance.</summary>
+        NotReady,
         /// <summary>The object exists but has no damage entry; logged once.</summary>
         NoEntry,
     }
@@ -106,7 +108,8 @@ public sealed class StartOptions
     /// <summary>
     /// Deals <paramref name="amount"/> damage to the object named <paramref name="target"/> through its own
     /// damage entry (<c>TakeDamage</c>, or <c>BeingAttacked</c> for the bosses that have one), as a hit would.
-    /// An object that is not loaded is reported without a log line, so a caller can wait for it.
+    /// An object that is not loaded, or not ready for a hit (a hit could not reach it either), is reported
+    /// without a log line, so a caller can wait for it.
     /// </summary>
     public static DamageOutcome TryDamage(string target, float amount)
     {
@@ -116,6 +119,9 @@ public sealed class StartOptions
         {
             var entry = NamedMethod.Find(b.GetType(), "TakeDamage") ?? NamedMethod.Find(b.GetType(), "BeingAttacked");
             if (entry is null || entry.Argument != CallArgument.Float) continue;
+            // A field enemy ignores hits until its entrance is over; the aid waits for it as a blow would.
+            if (!b.gameObject.ActiveInHierarchy || (b is Codefall.Game.Enemies.AllEnemyControllor enemy && !enemy.isbegin))
+                return DamageOutcome.NotReady;
             entry.Invoke(b, floatArg: amount);
             return DamageOutcome.Dealt;
         }
@@ -128,6 +134,7 @@ public sealed class StartOptions
     {
         var outcome = TryDamage(target, amount);
         if (outcome == DamageOutcome.NotLoaded) Log.Error($"Damage aid: no object named '{target}' is loaded.");
+        else if (outcome == DamageOutcome.NotReady) Log.Error($"Damage aid: '{target}' is not ready for a hit (inactive, or still making its entrance).");
         return outcome == DamageOutcome.Dealt;
     }
 }
