@@ -91,6 +91,16 @@ public class HostSmokeTests
         var director = doc.RootElement.GetProperty("objects").GetProperty("Demo").GetProperty("components")[0].GetProperty("fields");
         Assert.True(director.GetProperty("musicPlaying").GetBoolean());
     }
+
+    [SkippableFact]
+    public void A_window_run_prints_nothing_on_stdout_and_only_the_game_s_audio_line_on_stderr()
+    {
+        Assert.Equal("", File.ReadAllText(FileFrom("CODEFALL_QUIET_OUT")!));
+        var lines = File.ReadAllLines(FileFrom("CODEFALL_QUIET_ERR")!).Where(l => l.Length > 0).ToList();
+        // Without a sound card the game says so once; with one it names its stream. Nothing else.
+        var line = Assert.Single(lines);
+        Assert.True(line is "[warning] No audio device: the game runs silent." || line.StartsWith("Audio output:", StringComparison.Ordinal), line);
+    }
 }
 
 public class PngImageTests
