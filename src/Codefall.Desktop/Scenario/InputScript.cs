@@ -104,9 +104,6 @@ public sealed class InputScript
         _touchTrack = new PointerTrack { Current = -1 };
     }
 
-    /// <summary>Number of actions in the script.</summary>
-    public int ActionCount => _keys.Count + _pointers.Count;
-
     /// <summary>Parses a script; a malformed action gives a <see cref="FormatException"/> naming it.</summary>
     public static InputScript Parse(string source) => new(source ?? "");
 

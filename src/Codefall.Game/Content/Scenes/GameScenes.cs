@@ -5,7 +5,6 @@ using Codefall.Game.Content.Art.Items;
 using Codefall.Game.Content.Items;
 using Codefall.Game.Enemies;
 using Codefall.Game.Flow;
-using Codefall.Game.Skills;
 
 namespace Codefall.Game.Content;
 

@@ -62,6 +62,7 @@ public static class MainScene
         // The hit registry and its bonus asset live beside the hero, so every level's enemies reach them
         // and relics that raise the bonuses work in every scene set.
         var cross = Codefall.Game.Content.Enemies.EnemyContent.BuildCrossScene(hero, hero.GetComponent<TheSkill>(), ContentRegistry.HitBonus);
+        // The bag and the status bars, which the chapter's unlocks show.
         cross.UI1 = items.bagControl;
         cross.UI2 = items.statusBars;
         // A loadout given at start also puts the stones it names into the bag's sub-slots.
