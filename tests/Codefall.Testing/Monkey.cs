@@ -258,8 +258,9 @@ public static class Monkey
                 if (rng.Chance(0.85)) run.Loadout[slot] = targets.SkillCodes[rng.Next(targets.SkillCodes.Count)];
         foreach (var item in targets.Items)
             if (rng.Chance(0.35)) run.Give.Add(item);
-        // Mostly plenty of energy, so skills are cast often; now and then too little for most.
-        if (rng.Chance(0.85)) run.Energy = rng.Chance(0.75) ? rng.Next(60, 101) : rng.Next(0, 30);
+        // Mostly plenty of energy, so skills are cast often; now and then too little for most. Only a scene
+        // with the hero (one whose skill codes the targets list) takes the aids.
+        if (targets.SkillCodes.Count > 0 && rng.Chance(0.85)) run.Energy = rng.Chance(0.75) ? rng.Next(60, 101) : rng.Next(0, 30);
 
         var g = new Gen(rng, run, targets);
         g.Walks();

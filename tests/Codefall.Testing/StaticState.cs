@@ -53,7 +53,8 @@ public static class StaticState
     static Start[] Record(Type t) =>
         t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
             .Where(f => !f.IsLiteral && !f.IsInitOnly
-                        && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
+                        // A static auto-property's backing field is game state like any other field.
+                        && (!f.IsDefined(typeof(CompilerGeneratedAttribute), false) || f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal))
                         && !f.IsDefined(typeof(KeepAcrossGamesAttribute), false))
             .Select(f => new Start(f, Fresh(f.GetValue(null))))
             .ToArray();

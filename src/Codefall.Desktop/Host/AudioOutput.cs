@@ -22,8 +22,12 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         _mix = mix;
         if (mute) return;
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
+        // Asked first, so a machine without a sound card never has the audio library try (and print).
+        if (NativeLogs.HasPlaybackDevice())
+        {
+            Raylib.InitAudioDevice();
+            _ready = Raylib.IsAudioDeviceReady();
+        }
         if (!_ready)
         {
             Log.Warning("No audio device: the game runs silent.");

@@ -1,47 +1,31 @@
 using Codefall.Desktop.Scenario;
-using Codefall.Game.Content;
 using Codefall.Game.Content.Text;
 using Raylib_cs;
 
 namespace Codefall.Desktop.Host;
 
 /// <summary>
-/// The game in a real window: device input (or a script), the frame loop at 60 frames per second,
-/// drawing, sound, screenshots and the dump at exit.
+/// A run session in a real window: device input (or a script), the frame loop at 60 frames per second,
+/// drawing, sound and screenshots; the session does the rest.
 /// </summary>
 public static unsafe class WindowHost
 {
+    /// <summary>Opens a session for <paramref name="options"/> and runs it in a window (headless when none can open).</summary>
     public static int Run(HostOptions options, Stream stdout, TextWriter stderr)
     {
-        if (!RunPlan.TryCreate(options, out var plan, out var error))
-        {
-            stderr.WriteLine(error);
-            return 2;
-        }
-        var (replay, scene, scenes, script) = (plan.Replay, plan.Scene, plan.Scenes, plan.Script);
-        Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(plan.Loadout);
-        Codefall.Game.Flow.StartOptions.Energy = plan.Energy;
-        Codefall.Game.Flow.StartOptions.Give = new List<string>(plan.Give);
-
+        using var session = RunSession.Open(options, stderr, liveInput: true, out int refused);
+        if (session is null) return refused;
         if (WindowProblem() is { } problem)
         {
+            if (options.Screenshot is not null)
+            {
+                stderr.WriteLine($"codefall: {problem}; --screenshot needs a window");
+                return 2;
+            }
             stderr.WriteLine($"codefall: {problem}; running headless instead");
-            return HeadlessRunner.Run(options with { Headless = true }, stdout, stderr);
+            return HeadlessRunner.Run(session, stdout);
         }
-
-        var capture = new CapturingLogSink();
-        ILogSink console = options.Dump.Count > 0 ? new WriterLogSink(stderr) : new ConsoleLogSink();
-        Log.AddSink(capture);
-        Log.AddSink(console);
-        try
-        {
-            return RunWindow(options, replay, scene, scenes, script, capture, stdout, stderr);
-        }
-        finally
-        {
-            Log.RemoveSink(capture);
-            Log.RemoveSink(console);
-        }
+        return RunWindow(session, stdout, stderr);
     }
 
     /// <summary>
@@ -85,23 +69,22 @@ public static unsafe class WindowHost
     [System.Runtime.InteropServices.DllImport("libX11.so.6")]
     static extern int XCloseDisplay(nint display);
 
-    static int RunWindow(HostOptions options, Recording? replay, string scene, SceneRegistry scenes, InputScript? script,
-        CapturingLogSink capture, Stream stdout, TextWriter stderr)
+    static int RunWindow(RunSession session, Stream stdout, TextWriter stderr)
     {
-        var (width, height) = replay is not null ? (replay.Width, replay.Height) : options.WindowSize ?? (1920, 1080);
-        bool windowed = options.Windowed || replay is not null;
-        ulong seed = replay?.Seed ?? options.Seed;
-        int? frames = replay?.Frames ?? options.Frames;
+        var options = session.Options;
+        var (width, height) = (session.Settings.Width, session.Settings.Height);
+        // A replay keeps the recorded size, so it runs in a window of that size.
+        bool windowed = options.Windowed || options.Replay is not null;
 
         // Glyphs rasterise on a worker while the window opens.
         var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.RouteRaylib();
         Raylib.SetConfigFlags(windowed ? ConfigFlags.ResizableWindow : ConfigFlags.UndecoratedWindow);
         Raylib.InitWindow(width, height, "Codefall");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("codefall: could not create an OpenGL window; running headless instead");
-            return HeadlessRunner.Run(options with { Headless = true }, stdout, stderr);
+            return HeadlessRunner.Run(session, stdout);
         }
         if (!windowed) FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -109,7 +92,7 @@ public static unsafe class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         try
         {
-            return RunFrames(options, scene, scenes, script, capture, stdout, stderr, width, height, windowed, seed, frames, font);
+            return RunFrames(session, stdout, stderr, windowed, font);
         }
         finally
         {
@@ -117,16 +100,16 @@ public static unsafe class WindowHost
         }
     }
 
-    static int RunFrames(HostOptions options, string scene, SceneRegistry scenes, InputScript? script, CapturingLogSink capture,
-        Stream stdout, TextWriter stderr, int width, int height, bool windowed, ulong seed, int? frames, Task<HostFont.Rasterised?>? font)
+    static int RunFrames(RunSession session, Stream stdout, TextWriter stderr, bool windowed, Task<HostFont.Rasterised?>? font)
     {
+        var options = session.Options;
         // A test window keeps its size and pace; a normal run applies what the game asks for.
         bool applyRequests = !windowed;
 
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         using var renderer = new SceneRenderer(font);
         renderer.ReportMissingPieces(stderr);
-        using var game = new GameLoop(new GameLoopOptions { Scenes = scenes, Vocabulary = Codefall.Game.GameVocabulary.Create(), Seed = seed, ScreenWidth = sw, ScreenHeight = sh });
+        using var game = session.Start(sw, sh);
         Application.TargetFrameRateChanged += fps => { if (applyRequests) Raylib.SetTargetFPS(fps > 0 ? fps : 60); };
         Screen.ResolutionRequested += (w, h, mode) =>
         {
@@ -137,28 +120,21 @@ public static unsafe class WindowHost
         using var audio = new AudioOutput(Mix, options.Mute);
         var devices = new DeviceInput();
         var frame = new InputFrame();
-        var recorder = options.Record is null ? null : new InputRecorder(width, height);
-        Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = options.Touch;
-
-        SceneSets.Load(scene);
+        int? frames = session.FramesFor(headless: false);
         int count = 0;
         bool shot = false;
-        while (!Raylib.WindowShouldClose() && !Application.isQuitting && (frames is null || count < frames))
+        while (!Raylib.WindowShouldClose() && !session.ShouldStop && (frames is null || count < frames))
         {
             // A minimised window reports no size: the game keeps the last one it saw.
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w > 0 && h > 0) (sw, sh) = (w, h);
             Screen.SetSize(sw, sh);
-            if (script is not null) script.Fill(count, frame, sw, sh);
-            else devices.Read(frame, sh);
-            recorder?.Record(count, frame);
-            if (devices.TouchSeen) Codefall.Game.Mobile.TouchControlsDisplay.ShowAlways = true;
-            // Scripted runs advance exactly one 1/60 s frame each, so they replay like headless runs.
-            float dt = script is not null ? HeadlessRunner.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-            foreach (var (target, amount, at) in options.Damage)
-                if (at == count) Codefall.Game.Flow.StartOptions.Damage(target, amount);
+            if (session.Script is null) devices.Read(frame, sh);
+            session.BeginFrame(count, frame, sw, sh);
+            // Scripted and recorded runs advance exactly one 1/60 s frame each, so they replay like headless runs.
+            float dt = session.FixedFrameTime ? RunSession.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             game.Step(dt, frame);
-            if (count == 0) SceneSets.Activate();
+            session.EndFrame(count);
             audio.Pump();
 
             Raylib.BeginDrawing();
@@ -166,7 +142,7 @@ public static unsafe class WindowHost
             count++;
             if (options.Screenshot is not null && frames is not null && count == frames)
             {
-                SaveScreenshot(options.Screenshot, stderr);
+                SaveScreenshot(options.Screenshot, session);
                 shot = true;
             }
             Raylib.EndDrawing();
@@ -176,21 +152,10 @@ public static unsafe class WindowHost
             // Closed early or no frames asked for: draw the current state once more to capture it.
             Raylib.BeginDrawing();
             renderer.Draw(sw, sh);
-            SaveScreenshot(options.Screenshot, stderr);
+            SaveScreenshot(options.Screenshot, session);
             Raylib.EndDrawing();
         }
-
-        if (options.Record is not null)
-            new Recording { Scene = scene, Seed = seed, Width = width, Height = height, Frames = count, Input = recorder!.ToScript(),
-                Loadout = new(Codefall.Game.Flow.StartOptions.Loadout), Energy = Codefall.Game.Flow.StartOptions.Energy,
-                Give = new(Codefall.Game.Flow.StartOptions.Give) }.Save(options.Record);
-        if (options.Dump.Count > 0)
-        {
-            StateDump.Write(stdout, options.Dump, capture.Entries, ContentRegistry.Assets);
-            stdout.WriteByte((byte)'\n');
-            stdout.Flush();
-        }
-        return 0;
+        return session.Finish(stdout, summary: false);
     }
 
     /// <summary>The mixer's output for the sound card, when something in the game made a mixer.</summary>
@@ -212,7 +177,7 @@ public static unsafe class WindowHost
     }
 
     /// <summary>Saves the frame just drawn; the path may be anywhere (not only the working directory).</summary>
-    static void SaveScreenshot(string path, TextWriter stderr)
+    static void SaveScreenshot(string path, RunSession session)
     {
         Rlgl.DrawRenderBatchActive(); // what is still queued belongs to the picture
         var image = Raylib.LoadImageFromScreen();
@@ -220,7 +185,16 @@ public static unsafe class WindowHost
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) stderr.WriteLine($"codefall: could not write the screenshot '{path}'");
+            // The failure is reported here in one line; Raylib's own line about it would repeat it.
+            NativeLogs.Hush(true);
+            bool written;
+            try { written = Raylib.ExportImage(image, full); }
+            finally { NativeLogs.Hush(false); }
+            if (!written) session.ReportFailure($"could not write the screenshot '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            session.ReportFailure($"could not write the screenshot '{path}': {e.Message}");
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace Codefall.Desktop.Scenario;
 /// <summary>Turns the input of a live or scripted run, frame by frame, back into an input script.</summary>
 public sealed class InputRecorder
 {
-    readonly int _width, _height;
+    int _width, _height;
     readonly int[] _heldSince = new int[(int)Key.Count];
     readonly StringBuilder _out = new();
     bool _mouseDown, _touchDown;
@@ -18,6 +18,14 @@ public sealed class InputRecorder
         _width = screenWidth;
         _height = screenHeight;
         Array.Fill(_heldSince, -1);
+    }
+
+    /// <summary>Records a frame whose pointer positions are in a screen of this size (a window may change size).</summary>
+    public void Record(int frame, InputFrame input, int screenWidth, int screenHeight)
+    {
+        _width = screenWidth;
+        _height = screenHeight;
+        Record(frame, input);
     }
 
     public void Record(int frame, InputFrame input)

@@ -21,6 +21,21 @@ public sealed class InputScript
     readonly List<KeyAction> _keys = new();
     readonly List<PointerAction> _pointers = new();
 
+    // The script compiled once into per-frame events: a key goes down on its first frame and up after its
+    // last, so a frame costs only the events that fall on it (frames are filled in order; going back restarts).
+    readonly (int Frame, int Key, int Change)[] _keyEvents;
+    readonly PointerAction[] _mouse, _touch;
+    readonly int[] _held = new int[(int)Key.Count];
+    int _nextFrame, _keyCursor;
+    PointerTrack _mouseTrack, _touchTrack;
+
+    struct PointerTrack
+    {
+        public int Cursor;
+        public int Current; // index of the latest action begun, -1 before the first
+        public bool Pressed;
+    }
+
     public string Source { get; }
 
     /// <summary>The last frame any action touches, or -1 for an empty script.</summary>
@@ -67,7 +82,26 @@ public sealed class InputScript
             _pointers.Add(new PointerAction(from, to, touch, kind, a, b));
         }
         LastFrame = last;
-        _pointers.Sort((x, y) => x.From != y.From ? x.From.CompareTo(y.From) : x.Kind.CompareTo(y.Kind));
+        _keyEvents = new (int, int, int)[_keys.Count * 2];
+        for (int i = 0; i < _keys.Count; i++)
+        {
+            _keyEvents[2 * i] = (_keys[i].From, (int)_keys[i].Key, 1);
+            _keyEvents[2 * i + 1] = (_keys[i].To + 1, (int)_keys[i].Key, -1);
+        }
+        // Stable: events of one frame keep the script's order.
+        _keyEvents = [.. _keyEvents.OrderBy(e => e.Frame)];
+        _mouse = [.. _pointers.Where(p => !p.Touch).OrderBy(p => p.From).ThenBy(p => p.Kind)];
+        _touch = [.. _pointers.Where(p => p.Touch).OrderBy(p => p.From).ThenBy(p => p.Kind)];
+        Restart();
+    }
+
+    void Restart()
+    {
+        Array.Clear(_held);
+        _nextFrame = 0;
+        _keyCursor = 0;
+        _mouseTrack = new PointerTrack { Current = -1 };
+        _touchTrack = new PointerTrack { Current = -1 };
     }
 
     /// <summary>Parses a script; a malformed action gives a <see cref="FormatException"/> naming it.</summary>
@@ -125,47 +159,56 @@ public sealed class InputScript
     /// <summary>Fills <paramref name="into"/> with what the script holds in <paramref name="frame"/> (0-based).</summary>
     public void Fill(int frame, InputFrame into, int screenWidth, int screenHeight)
     {
-        Array.Clear(into.Keys);
-        foreach (var k in _keys)
-            if (frame >= k.From && frame <= k.To) into.Keys[(int)k.Key] = true;
+        if (frame < _nextFrame) Restart();
+        while (_keyCursor < _keyEvents.Length && _keyEvents[_keyCursor].Frame <= frame)
+        {
+            var e = _keyEvents[_keyCursor++];
+            _held[e.Key] += e.Change;
+        }
+        Advance(_mouse, ref _mouseTrack, frame);
+        Advance(_touch, ref _touchTrack, frame);
+        _nextFrame = frame + 1;
+
+        var keys = into.Keys;
+        Array.Clear(keys);
+        for (int k = 0; k < _held.Length && k < keys.Length; k++) keys[k] = _held[k] > 0;
 
         // Each pointer (mouse, touch) takes the state of the latest action at or before this frame.
-        FillPointer(frame, false, into, screenWidth, screenHeight);
-        FillPointer(frame, true, into, screenWidth, screenHeight);
+        if (_mouseTrack.Current >= 0)
+        {
+            into.MousePosition = ToScreen(Position(_mouse[_mouseTrack.Current], frame), screenWidth, screenHeight);
+            into.MouseButtons[0] = _mouseTrack.Pressed;
+        }
+        if (_touchTrack.Current >= 0)
+        {
+            var touches = into.Touches;
+            for (int i = touches.Count - 1; i >= 0; i--)
+                if (touches[i].Id == 0) touches.RemoveAt(i);
+            if (_touchTrack.Pressed)
+                touches.Add(new PointerInput(0, ToScreen(Position(_touch[_touchTrack.Current], frame), screenWidth, screenHeight)));
+        }
     }
 
-    void FillPointer(int frame, bool touch, InputFrame into, int w, int h)
+    static void Advance(PointerAction[] actions, ref PointerTrack track, int frame)
     {
-        bool pressed = false, seen = false;
-        Vector2 pos = default;
-        foreach (var p in _pointers)
+        while (track.Cursor < actions.Length && actions[track.Cursor].From <= frame)
         {
-            if (p.Touch != touch || p.From > frame) continue;
-            seen = true;
-            switch (p.Kind)
+            var p = actions[track.Cursor];
+            track.Current = track.Cursor++;
+            track.Pressed = p.Kind switch
             {
-                case PointerKind.Down: pressed = true; pos = p.A; break;
-                case PointerKind.Up: pressed = false; pos = p.A; break;
-                case PointerKind.Move: pos = p.A; break;
-                case PointerKind.Drag:
-                    pressed = true;
-                    float t = p.To == p.From ? 1f : Math.Clamp((frame - p.From) / (float)(p.To - p.From), 0f, 1f);
-                    pos = Vector2.Lerp(p.A, p.B, t);
-                    break;
-            }
+                PointerKind.Down or PointerKind.Drag => true,
+                PointerKind.Up => false,
+                _ => track.Pressed, // a move keeps the button as it was
+            };
         }
-        if (!seen) return;
-        var screen = ToScreen(pos, w, h);
-        if (touch)
-        {
-            into.Touches.RemoveAll(t => t.Id == 0);
-            if (pressed) into.Touches.Add(new PointerInput(0, screen));
-        }
-        else
-        {
-            into.MousePosition = screen;
-            into.MouseButtons[0] = pressed;
-        }
+    }
+
+    static Vector2 Position(in PointerAction p, int frame)
+    {
+        if (p.Kind != PointerKind.Drag) return p.A;
+        float t = p.To == p.From ? 1f : Math.Clamp((frame - p.From) / (float)(p.To - p.From), 0f, 1f);
+        return Vector2.Lerp(p.A, p.B, t);
     }
 
     /// <summary>Reference units (top-left origin, y down) to engine screen pixels (bottom-left origin, y up).</summary>

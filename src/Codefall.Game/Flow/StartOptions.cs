@@ -1,21 +1,49 @@
+using Codefall.Game.Content;
 using Codefall.Game.Hero;
+using Codefall.Game.Skills;
 
 namespace Codefall.Game.Flow;
 
 /// <summary>
-/// Testing aids the command line hands to the game: skill codes written into the slots at start and
-/// the hero's energy once the scene has started.
+/// What a run starts with besides its scene: whether the touch controls always show, and the testing
+/// aids (skill codes written into the slots, items owned as if picked up, the hero's energy once the
+/// scene has started). A host builds one and hands it over with <see cref="Begin"/>; the game reads
+/// <see cref="Current"/>. The checks here are the game's own, so a host validates aids exactly as the
+/// game would apply them.
 /// </summary>
-public static class StartOptions
+public sealed class StartOptions
 {
     /// <summary>Skill codes by slot key ("U", "I", "O").</summary>
-    public static Dictionary<string, string> Loadout = new();
-    public static float? Energy;
+    public IReadOnlyDictionary<string, string> Loadout { get; init; } = new Dictionary<string, string>();
+    /// <summary>The hero's energy once the scene has started (clamped to the maximum).</summary>
+    public float? Energy { get; init; }
     /// <summary>Items owned at start: relics "R1".."R13" and stones "S0".."S8".</summary>
-    public static List<string> Give = new();
+    public IReadOnlyList<string> Give { get; init; } = [];
+    /// <summary>Show the touch controls from the start instead of from the first touch.</summary>
+    public bool ShowTouchControls { get; init; }
+
+    /// <summary>The options of the running game; plain defaults until a host hands some over.</summary>
+    public static StartOptions Current { get; private set; } = new();
+
+    /// <summary>Starts a run: takes <paramref name="options"/> and asks for the loads of the scene set.</summary>
+    public static void Begin(string sceneSet, StartOptions options)
+    {
+        Use(options);
+        SceneSets.Load(sceneSet);
+    }
+
+    /// <summary>Takes <paramref name="options"/> for the scenes built from now on.</summary>
+    public static void Use(StartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Current = options;
+    }
 
     /// <summary>Gives one item as if it had been picked up; set by the bag when it is part of the game.</summary>
     public static Action<string>? GiveItem;
+
+    /// <summary>Applies the loadout to the slots; set by the skill system when it is part of the game.</summary>
+    public static Action<string, string>? ApplyLoadout;
 
     /// <summary>Whether <paramref name="item"/> names a relic ("R1".."R13") or a stone ("S0".."S8").</summary>
     public static bool IsItem(string? item)
@@ -30,35 +58,88 @@ public static class StartOptions
         };
     }
 
-    /// <summary>Applies the loadout to the slots; set by the skill system when it is part of the game.</summary>
-    public static Action<string, string>? ApplyLoadout;
+    /// <summary>Whether the scene or scene set holds the hero, which every aid acts on.</summary>
+    public static bool HoldsHero(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(MainScene.Name);
+
+    /// <summary>
+    /// The skill codes a loadout may name in <paramref name="sceneSet"/>. Every scene set of the build list
+    /// plays the main chapter; the prologue's hero has skills of its own, whose codes belong here when
+    /// its scenes join the build list.
+    /// </summary>
+    public static IReadOnlyList<string> SkillCodesIn(string sceneSet) => SkillCodes.All;
+
+    /// <summary>Why <paramref name="code"/> cannot go into <paramref name="slot"/> in <paramref name="sceneSet"/>, or null when it can.</summary>
+    public static string? LoadoutProblem(string sceneSet, string slot, string code)
+    {
+        if (slot is not ("U" or "I" or "O")) return $"'{slot}' is not a skill slot (the slots are U, I and O)";
+        var codes = SkillCodesIn(sceneSet);
+        if (codes.Contains(code)) return null;
+        return $"'{code}' in slot {slot} is not a skill code{Hint(code, codes)}; the codes are {string.Join(", ", codes)}";
+    }
+
+    // Stones in another order still form a code: name the code they would make.
+    static string Hint(string code, IReadOnlyList<string> codes)
+    {
+        if (code.Length != 3) return "";
+        var d = new int[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (code[i] is < '0' or > '3') return " (stones carry the digits 1 to 3, an empty sub-slot is 0)";
+            d[i] = code[i] - '0';
+        }
+        SkillCodes.Order(d);
+        string formed = SkillCodes.Join(d);
+        return codes.Contains(formed) ? $" (those stones form {formed})" : " (an empty slot names no skill)";
+    }
+
+    /// <summary>What came of one damage aid.</summary>
+    public enum DamageOutcome
+    {
+        /// <summary>The object took the damage through its own damage entry.</summary>
+        Dealt,
+        /// <summary>No living object has that name (yet).</summary>
+        NotLoaded,
+        /// <summary>The object cannot take a hit yet: it is inactive, or an enemy still making its entrance.</summary>
+        NotReady,
+        /// <summary>The object exists but has no damage entry; logged once.</summary>
+        NoEntry,
+    }
 
     /// <summary>
     /// Deals <paramref name="amount"/> damage to the object named <paramref name="target"/> through its own
     /// damage entry (<c>TakeDamage</c>, or <c>BeingAttacked</c> for the bosses that have one), as a hit would.
-    /// Returns false, with one log line, when no such object or entry exists.
+    /// An object that is not loaded, or not ready for a hit (a hit could not reach it either), is reported
+    /// without a log line, so a caller can wait for it.
     /// </summary>
-    public static bool Damage(string target, float amount)
+    public static DamageOutcome TryDamage(string target, float amount)
     {
         var go = SceneManager.FindAnyObject(target);
-        if (go is null || !go.IsAlive)
-        {
-            Log.Error($"Damage aid: no object named '{target}' is loaded.");
-            return false;
-        }
+        if (go is null || !go.IsAlive) return DamageOutcome.NotLoaded;
         foreach (var b in go.GetComponentsInChildren<Behaviour>(includeInactive: true))
         {
             var entry = NamedMethod.Find(b.GetType(), "TakeDamage") ?? NamedMethod.Find(b.GetType(), "BeingAttacked");
             if (entry is null || entry.Argument != CallArgument.Float) continue;
+            // A field enemy ignores hits until its entrance is over; the aid waits for it as a blow would.
+            if (!b.gameObject.ActiveInHierarchy || (b is Codefall.Game.Enemies.AllEnemyControllor enemy && !enemy.isbegin))
+                return DamageOutcome.NotReady;
             entry.Invoke(b, floatArg: amount);
-            return true;
+            return DamageOutcome.Dealt;
         }
         Log.Error($"Damage aid: '{target}' has no damage entry.");
-        return false;
+        return DamageOutcome.NoEntry;
+    }
+
+    /// <summary>As <see cref="TryDamage"/>, now or never: false, with one log line, when no such object or entry exists.</summary>
+    public static bool Damage(string target, float amount)
+    {
+        var outcome = TryDamage(target, amount);
+        if (outcome == DamageOutcome.NotLoaded) Log.Error($"Damage aid: no object named '{target}' is loaded.");
+        else if (outcome == DamageOutcome.NotReady) Log.Error($"Damage aid: '{target}' is not ready for a hit (inactive, or still making its entrance).");
+        return outcome == DamageOutcome.Dealt;
     }
 }
 
-/// <summary>Applies <see cref="StartOptions"/> once the hero's own start-up (energy 5 and the first tick) is done.</summary>
+/// <summary>Applies <see cref="StartOptions.Current"/> once the hero's own start-up (energy 5 and the first tick) is done.</summary>
 public sealed class StartOptionsApplier : Behaviour
 {
     public bool applied;
@@ -69,24 +150,25 @@ public sealed class StartOptionsApplier : Behaviour
         // One frame after start: the energy keeper has set its starting energy by then.
         if (applied || _frames++ < 1 || !Main.instance) return;
         applied = true;
+        var options = StartOptions.Current;
         if (StartOptions.ApplyLoadout is { } apply)
         {
-            foreach (var (slot, code) in StartOptions.Loadout)
+            foreach (var (slot, code) in options.Loadout)
             {
                 try { apply(slot, code); }
                 catch (ArgumentException e) { Log.Error(e.Message, this); }
             }
         }
-        else if (StartOptions.Loadout.Count > 0)
+        else if (options.Loadout.Count > 0)
         {
             Log.Warning("The skill slots are not part of this scene; the loadout is left unused.", this);
         }
-        if (StartOptions.Give.Count > 0)
+        if (options.Give.Count > 0)
         {
             if (StartOptions.GiveItem is { } give)
-                foreach (var item in StartOptions.Give) give(item);
+                foreach (var item in options.Give) give(item);
             else Log.Warning("The bag is not part of this scene; the items are left ungiven.", this);
         }
-        if (StartOptions.Energy is { } energy && EnergyControl.Instance) EnergyControl.Instance.SetEnergy(energy);
+        if (options.Energy is { } energy && EnergyControl.Instance) EnergyControl.Instance.SetEnergy(energy);
     }
 }

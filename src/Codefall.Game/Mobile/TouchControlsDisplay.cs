@@ -1,22 +1,21 @@
+using Codefall.Game.Flow;
+
 namespace Codefall.Game.Mobile;
 
 /// <summary>
-/// Shows the on-screen controls when asked to always show them, or from the first touch on; until
+/// Shows the on-screen controls when the run's start options ask to always show them, or from the first touch on; until
 /// then they are hidden and let the pointer through.
 /// </summary>
 public sealed class TouchControlsDisplay : Behaviour
 {
-    /// <summary>Set by the host's "always show the touch controls" option.</summary>
-    public static bool ShowAlways;
-
     public CanvasGroup? group;
     public bool shown;
 
-    public override void Start() => Apply(ShowAlways);
+    public override void Start() => Apply(StartOptions.Current.ShowTouchControls);
 
     public override void Update()
     {
-        if (!shown && (ShowAlways || Input.touchCount > 0)) Apply(true);
+        if (!shown && (StartOptions.Current.ShowTouchControls || Input.touchCount > 0)) Apply(true);
     }
 
     void Apply(bool show)

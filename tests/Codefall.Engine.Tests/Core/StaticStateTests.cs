@@ -9,6 +9,7 @@ public static class ResetFixture
     public static Dictionary<string, int> Table = new() { ["a"] = 1 };
     public static int[] Slots = [0, 0, 0];
     public static object? Instance;
+    public static int Property { get; set; } = 3;
     [KeepAcrossGames] public static int Cache = 0;
 }
 
@@ -26,6 +27,7 @@ public class StaticStateTests
         ResetFixture.Slots[1] = 7;
         ResetFixture.Instance = new object();
         ResetFixture.Cache = 42;
+        ResetFixture.Property = 8;
         var oldItems = ResetFixture.Items;
 
         StaticState.Reset(typeof(ResetFixture).Assembly);
@@ -39,6 +41,7 @@ public class StaticStateTests
         Assert.Equal([0, 0, 0], ResetFixture.Slots);
         Assert.Null(ResetFixture.Instance);
         Assert.Equal(42, ResetFixture.Cache);
+        Assert.Equal(3, ResetFixture.Property);
 
         // A second game gets its own fresh collections, not the first one's copies.
         ResetFixture.Items.Add(9);

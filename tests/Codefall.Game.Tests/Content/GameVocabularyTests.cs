@@ -1,7 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Codefall.Desktop;
-using Codefall.Desktop.Scenario;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Animations;
 using Codefall.Game.Content.Text;
@@ -58,21 +56,5 @@ public class GameVocabularyTests
         Assert.Contains(Tags.Player, tags);
         Assert.All(tags, t => Assert.True(game.Loop.IsTag(t), $"tag '{t}' is not registered"));
         Assert.All(HeroSkillAnimations.SkillCodes, code => Assert.True(game.Loop.IsTag(code)));
-    }
-
-    [Fact]
-    public void A_headless_run_from_the_command_line_speaks_the_game_vocabulary()
-    {
-        // The demo counts presses of the named button "Jump": one per key that raises it.
-        var parsed = HostCommandLine.Parse(["--headless", "--scene", "Demo", "--frames", "40", "--input", "10:Space 20:W 30:K 35:J", "--dump", "Demo"]);
-        Assert.NotNull(parsed.Options);
-        using var stdout = new MemoryStream();
-        var stderr = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(parsed.Options!, stdout, stderr));
-        var root = JsonDocument.Parse(Encoding.UTF8.GetString(stdout.ToArray())).RootElement;
-        var director = root.GetProperty("objects").GetProperty("Demo").GetProperty("components").EnumerateArray()
-            .First(c => c.GetProperty("type").GetString() == "DemoDirector").GetProperty("fields");
-        Assert.Equal(3, director.GetProperty("jumps").GetInt32());
-        Assert.DoesNotContain(root.GetProperty("log").EnumerateArray(), l => l.ToString().Contains("not set up", StringComparison.Ordinal));
     }
 }

@@ -103,7 +103,7 @@ public class TrainingTests
     public void The_touch_jump_button_jumps_and_the_touch_controls_survive_a_reload()
     {
         using var game = Training();
-        TouchControlsDisplay.ShowAlways = true;
+        Codefall.Game.Flow.StartOptions.Use(new Codefall.Game.Flow.StartOptions { ShowTouchControls = true });
         game.Step(2);
         var hero = SceneObject.FindWithTag(Tags.Player)!;
         game.StepSeconds(0.5f);

@@ -55,12 +55,13 @@ public sealed class BaseSceneHero : IDisposable
             scenes.Add(MainScene.Name, MainScene.Build);
             scenes.Add(LevelName, BuildLevel);
         }, resetStaticsOf: typeof(Main).Assembly);
+        var slots = new Dictionary<string, string>();
         if (loadout is not null)
         {
             var parts = loadout.Split('=');
-            StartOptions.Loadout[parts[0]] = parts[1];
+            slots[parts[0]] = parts[1];
         }
-        StartOptions.Energy = energy;
+        StartOptions.Use(new StartOptions { Loadout = slots, Energy = energy });
 
         SceneManager.LoadScene(MainScene.Name, LoadSceneMode.Single);
         SceneManager.LoadScene(LevelName, LoadSceneMode.Additive);

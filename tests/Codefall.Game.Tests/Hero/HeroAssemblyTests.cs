@@ -11,9 +11,11 @@ namespace Codefall.Game.Tests.Hero;
 /// <summary>The base scene and the test rigs put the hero together with the same assembly.</summary>
 public class HeroAssemblyTests
 {
-    // What the base scene hangs on the hero beside the assembly: the skills' companions.
+    // What the base scene hangs on the hero beside the assembly: the skills' companions and the hit
+    // registry's effect points.
     static readonly string[] SceneCompanions =
-        ["SlashPoint", "Ring130", "SwordPoint", "PlayerPoint", "Rest133_0", "Rest133_1", "Rest133_2", "Point222Right", "Point222Left", "Attack333", "AbsorbShow"];
+        ["SlashPoint", "Ring130", "SwordPoint", "PlayerPoint", "Rest133_0", "Rest133_1", "Rest133_2", "Point222Right", "Point222Left", "Attack333", "AbsorbShow",
+         "Hit1Point", "Hit3Point", "120HitPoint", "110Pos", "111Pos", "333Pos"];
 
     // The skill rig's own stand-ins for those companions.
     static readonly string[] SkillRigCompanions = ["SlashPoint", "Ring130", "SwordPoint", "PlayerPoint", "Rest0", "Rest1", "AbsorbShow"];

@@ -28,9 +28,12 @@ public static class SoakTargets
         FreshAssets();
         if (run is not null)
         {
-            Codefall.Game.Flow.StartOptions.Loadout = new Dictionary<string, string>(run.Loadout);
-            Codefall.Game.Flow.StartOptions.Energy = run.Energy;
-            Codefall.Game.Flow.StartOptions.Give = new List<string>(run.Give);
+            Codefall.Game.Flow.StartOptions.Use(new Codefall.Game.Flow.StartOptions
+            {
+                Loadout = new Dictionary<string, string>(run.Loadout),
+                Energy = run.Energy,
+                Give = new List<string>(run.Give),
+            });
         }
         // As the host starts a run: ask for the set's loads, run frame 0, then make the level active.
         SceneSets.Load(sceneSet);

@@ -88,19 +88,7 @@ public sealed class TileMap
     public bool SolidAt(int column, int row) => !InBounds(column, row) || IsSolid(_cells[row * width + column]);
 
     /// <summary>The solid neighbours of a cell as a normalised <see cref="TileNeighbours"/> mask.</summary>
-    public int SolidNeighbours(int column, int row)
-    {
-        int m = 0;
-        if (SolidAt(column, row - 1)) m |= TileNeighbours.Up;
-        if (SolidAt(column + 1, row)) m |= TileNeighbours.Right;
-        if (SolidAt(column, row + 1)) m |= TileNeighbours.Down;
-        if (SolidAt(column - 1, row)) m |= TileNeighbours.Left;
-        if (SolidAt(column + 1, row - 1)) m |= TileNeighbours.UpRight;
-        if (SolidAt(column + 1, row + 1)) m |= TileNeighbours.DownRight;
-        if (SolidAt(column - 1, row + 1)) m |= TileNeighbours.DownLeft;
-        if (SolidAt(column - 1, row - 1)) m |= TileNeighbours.UpLeft;
-        return TileNeighbours.Normalize(m);
-    }
+    public int SolidNeighbours(int column, int row) => TileNeighbours.Of(column, row, SolidAt);
 
     /// <summary>Reads a map; a malformed one throws a <see cref="TileMapFormatException"/> naming the row and column.</summary>
     public static TileMap Parse(string name, string text)

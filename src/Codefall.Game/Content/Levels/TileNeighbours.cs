@@ -23,6 +23,22 @@ public static class TileNeighbours
         return m;
     }
 
+    /// <summary>The normalised mask of the cell at (<paramref name="column"/>, <paramref name="row"/>), rows counted downwards.</summary>
+    public static int Of(int column, int row, Func<int, int, bool> solid)
+    {
+        ArgumentNullException.ThrowIfNull(solid);
+        int m = 0;
+        if (solid(column, row - 1)) m |= Up;
+        if (solid(column + 1, row)) m |= Right;
+        if (solid(column, row + 1)) m |= Down;
+        if (solid(column - 1, row)) m |= Left;
+        if (solid(column + 1, row - 1)) m |= UpRight;
+        if (solid(column + 1, row + 1)) m |= DownRight;
+        if (solid(column - 1, row + 1)) m |= DownLeft;
+        if (solid(column - 1, row - 1)) m |= UpLeft;
+        return Normalize(m);
+    }
+
     /// <summary>Every normalised mask, ascending.</summary>
     public static int[] AllNormalized()
     {

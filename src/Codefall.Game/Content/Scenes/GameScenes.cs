@@ -5,7 +5,6 @@ using Codefall.Game.Content.Art.Items;
 using Codefall.Game.Content.Items;
 using Codefall.Game.Enemies;
 using Codefall.Game.Flow;
-using Codefall.Game.Skills;
 
 namespace Codefall.Game.Content;
 
@@ -55,15 +54,9 @@ public static class GameScenes
         var standing = layout.level.CellFloor(ForestLevel.EntranceOfferColumn, ForestLevel.FloorRow - 2);
         Pickups.Offer("OfferEntrance", standing, 1.28f, shown: true, itemArt, 1, 2, 3);
 
-        var hero = SceneObject.FindWithTag(Tags.Player);
-        if (hero)
-        {
-            var cross = EnemyContent.BuildCrossScene(hero, TheSkill.instance, ContentRegistry.HitBonus);
-            // The bag and the status bars, which the chapter's unlocks show.
-            cross.UI1 = SceneManager.FindAnyObject(MainSceneItems.BagControlName);
-            cross.UI2 = SceneManager.FindAnyObject(MainSceneItems.StatusBarsName);
-        }
-        else Log.Warning("Forest: no hero is loaded, so hits on enemies have nowhere to show.");
+        // The hit registry comes with the base scene.
+        if (!Codefall.Game.Hits.CrossScene.instance)
+            Log.Warning("Forest: no hero is loaded, so hits on enemies have nowhere to show.");
 
         for (int i = 0; i < layout.arenas.Count; i++)
         {

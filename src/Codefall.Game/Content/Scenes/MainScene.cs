@@ -57,6 +57,12 @@ public static class MainScene
         var icons = ItemCatalogue.Shared.icons;
         var items = MainSceneItems.Build(hud, icons);
         MainSceneSkills.Build(hero, hud, sounds, icons, items.subSlots);
+        // The hit registry and its bonus asset live beside the hero, so every level's enemies reach them
+        // and relics that raise the bonuses work in every scene set.
+        var cross = Codefall.Game.Content.Enemies.EnemyContent.BuildCrossScene(hero, hero.GetComponent<TheSkill>(), ContentRegistry.HitBonus);
+        // The bag and the status bars, which the chapter's unlocks show.
+        cross.UI1 = items.bagControl;
+        cross.UI2 = items.statusBars;
         // A loadout given at start also puts the stones it names into the bag's sub-slots.
         if (StartOptions.ApplyLoadout is { } apply)
             StartOptions.ApplyLoadout = (slot, code) =>

@@ -1,21 +1,17 @@
-using System.Text;
 using System.Text.Json;
 using Codefall.Desktop;
 using Codefall.Desktop.Scenario;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 /// <summary>Whole headless runs of the item system driven from the command line, as a player would play.</summary>
 public class ItemRunTests
 {
     static JsonElement Run(params string[] args)
     {
-        var parsed = HostCommandLine.Parse(args);
-        Assert.NotNull(parsed.Options);
-        using var stdout = new MemoryStream();
-        var stderr = new StringWriter();
-        Assert.Equal(0, HeadlessRunner.Run(parsed.Options!, stdout, stderr));
-        return JsonDocument.Parse(Encoding.UTF8.GetString(stdout.ToArray())).RootElement.Clone();
+        var r = HostRuns.Cli(args);
+        Assert.True(r.Code == 0, r.Err);
+        return r.Json;
     }
 
     static JsonElement Fields(JsonElement objects, string name, string type) =>

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 /// <summary>
 /// Checks of what the real host produced under a virtual display. CI runs the host first and passes
@@ -90,6 +90,16 @@ public class HostSmokeTests
         Assert.Contains(log, l => l!.StartsWith("Audio output:", StringComparison.Ordinal));
         var director = doc.RootElement.GetProperty("objects").GetProperty("Demo").GetProperty("components")[0].GetProperty("fields");
         Assert.True(director.GetProperty("musicPlaying").GetBoolean());
+    }
+
+    [SkippableFact]
+    public void A_window_run_prints_nothing_on_stdout_and_only_the_game_s_audio_line_on_stderr()
+    {
+        Assert.Equal("", File.ReadAllText(FileFrom("CODEFALL_QUIET_OUT")!));
+        var lines = File.ReadAllLines(FileFrom("CODEFALL_QUIET_ERR")!).Where(l => l.Length > 0).ToList();
+        // Without a sound card the game says so once; with one it names its stream. Nothing else.
+        var line = Assert.Single(lines);
+        Assert.True(line is "[warning] No audio device: the game runs silent." || line.StartsWith("Audio output:", StringComparison.Ordinal), line);
     }
 }
 

@@ -8,7 +8,7 @@ using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content.Text;
 using Codefall.Game.Hero;
 
-namespace Codefall.Game.Tests.Levels;
+namespace Codefall.Desktop.Tests.Runs;
 
 /// <summary>The training ground's planks against the jumps the real hero makes.</summary>
 public class TrainingPlankTests

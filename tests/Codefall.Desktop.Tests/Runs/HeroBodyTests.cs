@@ -5,7 +5,7 @@ using Codefall.Game.Content.Levels;
 using Codefall.Game.Content.Text;
 using Codefall.Game.Flow;
 
-namespace Codefall.Game.Tests.Hero;
+namespace Codefall.Desktop.Tests.Runs;
 
 /// <summary>
 /// The hero's body in the base scene beside a real level, played frame by frame from an input script
@@ -29,8 +29,11 @@ public class HeroBodyTests
         {
             GameFont.EnsureLoaded();
             Game = TestGame.Create(GameScenes.Register, resetStaticsOf: typeof(Main).Assembly);
-            StartOptions.Loadout = loadout is null ? new() : new() { ["U"] = loadout };
-            StartOptions.Energy = energy;
+            StartOptions.Use(new StartOptions
+            {
+                Loadout = loadout is null ? new Dictionary<string, string>() : new Dictionary<string, string> { ["U"] = loadout },
+                Energy = energy,
+            });
             _script = InputScript.Parse(script);
             SceneSets.Load(set);
             Step();
@@ -76,8 +79,7 @@ public class HeroBodyTests
         public void Dispose()
         {
             // Other tests build games without a reset: the aids must not reach them.
-            StartOptions.Loadout = new();
-            StartOptions.Energy = null;
+            StartOptions.Use(new StartOptions());
             Game.Dispose();
         }
     }

@@ -1,6 +1,6 @@
 using Codefall.Desktop.Host;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 public class DrawingGeometryTests
 {

@@ -10,7 +10,7 @@ using Codefall.Game.Enemies;
 using Codefall.Game.Flow;
 using Codefall.Game.Hero;
 
-namespace Codefall.Game.Tests.Levels;
+namespace Codefall.Desktop.Tests.Runs;
 
 /// <summary>Levels played through the base scene: nothing leaves them, and what falls out comes back or goes.</summary>
 public class LevelClosureTests

@@ -8,7 +8,7 @@ using Codefall.Game.Content.Text;
 using Codefall.Game.Hero;
 using Codefall.Game.Skills;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 /// <summary>
 /// The monkey's runs through the host: its script reads back frame for frame as it plays in process, and a

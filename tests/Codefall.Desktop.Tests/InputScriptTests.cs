@@ -1,6 +1,6 @@
 using Codefall.Desktop.Scenario;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 public class InputScriptTests
 {
@@ -98,5 +98,30 @@ public class InputScriptTests
             if (a.MouseButtons[0]) Assert.True(Vector2.Distance(a.MousePosition, b.MousePosition) < 1e-3f, $"frame {i}");
             Assert.Equal(a.Touches.Count, b.Touches.Count);
         }
+    }
+
+    static string Snapshot(InputFrame f) =>
+        string.Join(",", Enumerable.Range(0, (int)Key.Count).Where(k => f.Keys[k]).Select(k => ((Key)k).ToString()))
+        + $"|{f.MousePosition}|{f.MouseButtons[0]}|{string.Join(";", f.Touches.Select(t => $"{t.Id}@{t.Position}"))}";
+
+    [Fact]
+    public void Frames_filled_in_any_order_read_the_same_as_frames_filled_in_turn()
+    {
+        var s = InputScript.Parse("0-9:D 4-12:D 6:J 2:down@100,100 3-8:drag@100,100>500,300 5:move@7,7 9:up@500,300 11:move@20,40 3:tdown@50,60 4-6:tdrag@50,60>90,90 7:tup@90,90");
+        var inTurn = new List<string>();
+        var frame = new InputFrame();
+        for (int i = 0; i < 15; i++)
+        {
+            s.Fill(i, frame, 1920, 1080);
+            inTurn.Add(Snapshot(frame));
+        }
+        // Back and forth: going back starts the script over, skipping ahead passes the frames between.
+        foreach (int i in new[] { 14, 0, 7, 3, 12, 5, 5, 1, 9 })
+            Assert.Equal(inTurn[i], Snapshot(At(s, i)));
+        // Overlapping ranges of one key hold it until the later one ends; a move keeps the button down.
+        Assert.True(At(s, 11)[Key.D]);
+        Assert.False(At(s, 13)[Key.D]);
+        Assert.True(At(s, 5).MouseButtons[0]);
+        Assert.Equal(new Vector2(7, 1080 - 7), At(s, 5).MousePosition);
     }
 }

@@ -1,10 +1,9 @@
-using System.Text;
 using System.Text.Json;
 using Codefall.Desktop;
 using Codefall.Desktop.Scenario;
 using Codefall.Game.Content;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 public class CommandLineTests
 {
@@ -83,12 +82,8 @@ public class CommandLineTests
 
     static (int Code, string Out, string Err) Run(params string[] args)
     {
-        var parsed = HostCommandLine.Parse(args);
-        Assert.NotNull(parsed.Options);
-        using var stdout = new MemoryStream();
-        var stderr = new StringWriter();
-        int code = HeadlessRunner.Run(parsed.Options!, stdout, stderr);
-        return (code, Encoding.UTF8.GetString(stdout.ToArray()), stderr.ToString());
+        var r = HostRuns.Cli(args);
+        return (r.Code, r.Out, r.Err);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Codefall.Game.Tests.Host;
+namespace Codefall.Desktop.Tests;
 
 /// <summary>Reads the 8-bit RGB and RGBA PNG files the host writes as screenshots.</summary>
 public sealed class PngImage

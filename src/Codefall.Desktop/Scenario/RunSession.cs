@@ -1,0 +1,244 @@
+using System.Runtime.InteropServices;
+using Codefall.Game.Content;
+using Codefall.Game.Content.Text;
+using Codefall.Game.Flow;
+
+namespace Codefall.Desktop.Scenario;
+
+/// <summary>
+/// One run, whichever loop drives it (headless or in a window): the settings from the command line or
+/// a recording, checked before anything starts; the output paths, checked too; the log sinks; the
+/// scripted input, the recorder and the damage aids frame by frame; and at the end the recording, the
+/// dump and the exit code. A loop calls <see cref="Start"/>, then <see cref="BeginFrame"/>, its own
+/// step, <see cref="EndFrame"/> per frame while <see cref="ShouldStop"/> is false, then <see cref="Finish"/>.
+/// </summary>
+public sealed class RunSession : IDisposable
+{
+    /// <summary>The frame time of scripted and recorded runs, so they replay exactly.</summary>
+    public const float FrameTime = 1f / 60f;
+    /// <summary>Frames a headless run makes when none are asked for.</summary>
+    public const int DefaultHeadlessFrames = 60;
+
+    const int SigInt = 2, SigTerm = 15;
+
+    readonly TextWriter _stderr;
+    readonly SceneRegistry _scenes;
+    readonly CapturingLogSink _capture = new();
+    readonly WriterLogSink _sink;
+    readonly InputRecorder? _recorder;
+    readonly List<(DamageAid Aid, StartOptions.DamageOutcome Last)> _pendingDamage;
+    readonly List<PosixSignalRegistration> _signals = new();
+    volatile int _signal;
+    bool _failed;
+    int _framesRun;
+    (int Width, int Height) _screen;
+
+    public HostOptions Options { get; }
+    /// <summary>What the run does: from the command line, or from the recording being replayed.</summary>
+    public RunSettings Settings { get; }
+    /// <summary>The scripted input, or null when a window reads its devices.</summary>
+    public InputScript? Script { get; }
+
+    RunSession(HostOptions options, RunSettings settings, InputScript? script, SceneRegistry scenes, TextWriter stderr)
+    {
+        Options = options;
+        Settings = settings;
+        Script = script;
+        _scenes = scenes;
+        _stderr = stderr;
+        _pendingDamage = [.. settings.Damage.Select(d => (d, StartOptions.DamageOutcome.NotLoaded))];
+        _screen = (settings.Width, settings.Height);
+        if (options.Record is not null) _recorder = new InputRecorder(settings.Width, settings.Height);
+        // Log lines go to stderr: stdout carries only the dump or the closing line.
+        _sink = new WriterLogSink(stderr);
+        Log.AddSink(_capture);
+        Log.AddSink(_sink);
+        Watch(PosixSignal.SIGINT, SigInt);
+        Watch(PosixSignal.SIGTERM, SigTerm);
+    }
+
+    /// <summary>
+    /// Checks everything a run needs before it starts. Returns null with the exit code (2) after one line
+    /// on <paramref name="stderr"/> when something is wrong.
+    /// </summary>
+    /// <param name="liveInput">True for a window that reads its devices when no script is given.</param>
+    public static RunSession? Open(HostOptions options, TextWriter stderr, bool liveInput, out int exitCode)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(stderr);
+        exitCode = 2;
+        var scenes = ContentRegistry.CreateScenes();
+        RunSettings settings;
+        InputScript? script;
+        if (options.Replay is { } replayPath)
+        {
+            Recording recording;
+            try { recording = Recording.Load(replayPath); }
+            catch (InvalidDataException e) { return Refuse(stderr, e.Message); }
+            settings = recording.ToSettings();
+            if (settings.Problem(scenes) is { } problem) return Refuse(stderr, $"recording '{replayPath}': {problem}");
+            try { script = InputScript.Parse(recording.Input); }
+            catch (FormatException e) { return Refuse(stderr, $"recording '{replayPath}': {e.Message}"); }
+        }
+        else
+        {
+            settings = options.ToSettings();
+            if (settings.Problem(scenes) is { } problem) return Refuse(stderr, problem);
+            try
+            {
+                string text = InputFiles.ReadScript(options.Input);
+                script = text.Length > 0 || !liveInput ? InputScript.Parse(text) : null;
+            }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Refuse(stderr, $"--input: {e.Message}");
+            }
+        }
+        if (OutputPath.Problem(options.Record, "--record") is { } recordProblem && options.Record is not null)
+            return Refuse(stderr, recordProblem);
+        if (OutputPath.Problem(options.Screenshot, "--screenshot") is { } shotProblem && options.Screenshot is not null)
+            return Refuse(stderr, shotProblem);
+        exitCode = 0;
+        return new RunSession(options, settings, script, scenes, stderr);
+    }
+
+    static RunSession? Refuse(TextWriter stderr, string line)
+    {
+        stderr.WriteLine($"codefall: {line}");
+        return null;
+    }
+
+    void Watch(PosixSignal signal, int number)
+    {
+        try
+        {
+            _signals.Add(PosixSignalRegistration.Create(signal, ctx =>
+            {
+                // Finish the frame, then write what the run has so far.
+                ctx.Cancel = true;
+                _signal = number;
+            }));
+        }
+        catch (PlatformNotSupportedException) { }
+    }
+
+    /// <summary>Frames to run, or null to run until the window closes.</summary>
+    public int? FramesFor(bool headless) => Settings.Frames ?? (headless ? DefaultHeadlessFrames : null);
+
+    /// <summary>Whether every frame advances exactly <see cref="FrameTime"/>: scripted runs, and recorded ones so that they replay.</summary>
+    public bool FixedFrameTime => Script is not null || Options.Record is not null;
+
+    /// <summary>A signal asked the run to end, or the game quit.</summary>
+    public bool ShouldStop => _signal != 0 || Application.isQuitting;
+
+    /// <summary>Asks the run to end after the current frame, as SIGINT (2) or SIGTERM (15) does.</summary>
+    public void RequestStop(int signal) => _signal = signal;
+
+    /// <summary>Creates the game for a screen of this size and starts the scene set with the run's start options.</summary>
+    public GameLoop Start(int screenWidth, int screenHeight)
+    {
+        _screen = (screenWidth, screenHeight);
+        // Text is measured with the shipped font, so headless layout matches the screen.
+        GameFont.EnsureLoaded();
+        var game = new GameLoop(new GameLoopOptions { Scenes = _scenes, Vocabulary = Codefall.Game.GameVocabulary.Create(), Seed = Settings.Seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+        StartOptions.Begin(Settings.Scene, Settings.ToStartOptions());
+        return game;
+    }
+
+    /// <summary>Before the game steps frame <paramref name="frame"/>: scripted input, the recorder, due damage aids.</summary>
+    public void BeginFrame(int frame, InputFrame input, int screenWidth, int screenHeight)
+    {
+        Script?.Fill(frame, input, screenWidth, screenHeight);
+        _recorder?.Record(frame, input, screenWidth, screenHeight);
+        // An aid waits for its object: it strikes on the first frame from its own on where the name exists
+        // and the object can take a hit.
+        for (int i = 0; i < _pendingDamage.Count; i++)
+        {
+            var aid = _pendingDamage[i].Aid;
+            if (aid.Frame > frame) continue;
+            var outcome = StartOptions.TryDamage(aid.Target, aid.Amount);
+            if (outcome is StartOptions.DamageOutcome.NotLoaded or StartOptions.DamageOutcome.NotReady)
+            {
+                _pendingDamage[i] = (aid, outcome);
+                continue;
+            }
+            if (outcome == StartOptions.DamageOutcome.NoEntry) _failed = true;
+            _pendingDamage.RemoveAt(i--);
+        }
+    }
+
+    /// <summary>After the game stepped frame <paramref name="frame"/>.</summary>
+    public void EndFrame(int frame)
+    {
+        // The set's loads complete in the first frame; its level becomes the active scene then.
+        if (frame == 0) SceneSets.Activate();
+        _framesRun = frame + 1;
+    }
+
+    /// <summary>Frames the game has stepped.</summary>
+    public int FramesRun => _framesRun;
+
+    /// <summary>A file the run meant to write could not be written: one line on stderr, and the run ends with code 1.</summary>
+    public void ReportFailure(string line)
+    {
+        _stderr.WriteLine($"codefall: {line}");
+        _failed = true;
+    }
+
+    /// <summary>
+    /// Ends the run: damage aids that never found their object, the recording, then the dump (or, with
+    /// <paramref name="summary"/>, one closing line) on <paramref name="stdout"/>. Returns the exit code:
+    /// 1 when an aid or a write failed, 128 + the signal when one ended the run, else 0.
+    /// </summary>
+    public int Finish(Stream stdout, bool summary)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        foreach (var (aid, last) in _pendingDamage)
+        {
+            Log.Error(last == StartOptions.DamageOutcome.NotReady
+                ? $"Damage aid: '{aid.Target}' was not ready for a hit (inactive, or still making its entrance) from frame {aid.Frame} to the end of the run."
+                : $"Damage aid: no object named '{aid.Target}' was loaded from frame {aid.Frame} to the end of the run.");
+            _failed = true;
+        }
+        _pendingDamage.Clear();
+        if (Options.Record is { } path)
+        {
+            var recorded = Settings with { Width = _screen.Width, Height = _screen.Height };
+            try { Recording.Of(recorded, _framesRun, _recorder!.ToScript()).Save(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ReportFailure($"could not write the recording '{path}': {e.Message}");
+            }
+        }
+        if (Options.Dump.Count > 0)
+        {
+            StateDump.Write(stdout, Options.Dump, _capture.Entries, ContentRegistry.Assets);
+            stdout.WriteByte((byte)'\n');
+        }
+        else if (summary)
+        {
+            stdout.Write(System.Text.Encoding.UTF8.GetBytes($"Ran {Time.frameCount} frames of '{SceneManager.GetActiveScene().name}' ({Time.time:0.00} s of game time).\n"));
+        }
+        stdout.Flush();
+        return _failed ? 1 : _signal != 0 ? 128 + _signal : 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
+        Log.RemoveSink(_capture);
+        Log.RemoveSink(_sink);
+    }
+}
+
+/// <summary>Writes log lines to a text writer (stderr, so stdout carries only the dump).</summary>
+public sealed class WriterLogSink(TextWriter writer) : ILogSink
+{
+    public bool Accepts(LogLevel level) => true;
+    public void Write(in LogEntry e)
+    {
+        string prefix = e.Level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
+        writer.WriteLine(e.Context is null ? prefix + e.Text : $"{prefix}{e.Text} ({e.Context})");
+    }
+}
