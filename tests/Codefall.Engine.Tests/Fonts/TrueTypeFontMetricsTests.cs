@@ -101,17 +101,26 @@ public class ShippedFontMetricsTests
     {
         var f = Font.Value;
         const string text = "未找到Player对象！\U0001F600 HealHP（）#加血";
-        float sink = f.MeasureWidth(text, 20) + f.LineHeight(20);
+        float sink = Measure(f, text, 1);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        sink += Measure(f, text, 1000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(sink > 0);
+    }
+
+    // Fully optimised from the first call: a loop switched to optimised code midway allocates on this thread.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static float Measure(TrueTypeFontMetrics f, string text, int times)
+    {
+        float sink = 0;
+        for (int i = 0; i < times; i++)
         {
             sink += f.MeasureWidth(text.AsSpan(i % 5), 20) + f.LineHeight(20) + f.Ascent(20) + f.Descent(20);
             sink += f.HasGlyph(0x4E2D + i) ? 1 : 0;
             sink += f.AdvanceWidth(0x1F600 + i, 12);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.True(sink > 0);
+        return sink;
     }
 }
 
