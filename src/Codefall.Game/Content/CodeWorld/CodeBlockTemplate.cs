@@ -1,4 +1,5 @@
 using Codefall.Game.CodeWorld;
+using Codefall.Game.Content.Audio.CodeWorld;
 using Codefall.Game.Content.Text;
 
 namespace Codefall.Game.Content.CodeWorld;
@@ -17,7 +18,8 @@ public static class CodeBlockTemplate
     /// <summary>A soft elliptical blob, bright in the middle and gone at the rim; stretched over each text.</summary>
     public static Sprite GlowSprite => s_glow ??= MakeGlow();
 
-    public static SceneObject Build(string name = "CodeBlock")
+    /// <param name="effects">The scene's source for the effect sounds; none: the blocks are silent.</param>
+    public static SceneObject Build(AudioSource? effects = null, string name = "CodeBlock")
     {
         var template = SceneObject.CreateTemplate(name);
         var text = template.AddComponent<WorldText>();
@@ -29,6 +31,11 @@ public static class CodeBlockTemplate
         box.isTrigger = true;
         var body = template.AddComponent<RigidBody>();
         body.gravityScale = 0f;
+        // Before the block's own behaviour, so it hears the touch while the block is still out.
+        var sound = template.AddComponent<CodeBlockSound>();
+        sound.audioSource = effects;
+        sound.effectClips = new AudioClip?[7];
+        for (int t = 0; t < 7; t++) sound.effectClips[t] = CodeWorldSounds.Effect((TextLayerManager.CodeBlockType)t);
         template.AddComponent<TextLayerManager>();
 
         var glowObject = new SceneObject("Glow", template);
