@@ -249,20 +249,23 @@ public sealed class CodeTiles : ILevelTileArt
     /// Columns of dim glyphs, like code scrolling far behind the world. The far layer is opaque (a
     /// night gradient); the nearer ones are sparse and brighter. Columns repeat exactly across the width.
     /// </summary>
-    static PixelCanvas GlyphLayer(int depth)
+    static PixelCanvas GlyphLayer(int depth) => GlyphField(GlyphLayerWidth, GlyphLayerHeight, depth);
+
+    /// <summary>A field of glyph columns of any size, at depth 0 (far, opaque) to 2 (near, sparse).</summary>
+    internal static PixelCanvas GlyphField(int width, int height, int depth)
     {
-        var c = new PixelCanvas(GlyphLayerWidth, GlyphLayerHeight);
-        if (depth == 0) c.GradientV(0, 0, GlyphLayerWidth, GlyphLayerHeight, Palette.Outline, Palette.Outline, Palette.Night, Palette.Outline);
+        var c = new PixelCanvas(width, height);
+        if (depth == 0) c.GradientV(0, 0, width, height, Palette.Outline, Palette.Outline, Palette.Night, Palette.Outline);
         // Dim, so pure green and blue code reads over them.
         var colour = depth switch { 0 => Palette.Night, 1 => Palette.CyanDeep, _ => Palette.CyanDark };
         int columnStep = depth switch { 0 => 4, 1 => 8, _ => 16 };
         int rowStep = 7;
-        for (int col = 0; col * columnStep < GlyphLayerWidth; col++)
+        for (int col = 0; col * columnStep < width; col++)
         {
             // Each column is a stream with gaps: a run of glyphs, a pause, another run.
             uint seed = ForestTiles.Hash(col, depth, 5);
             int phase = (int)(seed % 9);
-            for (int row = 0; row * rowStep < GlyphLayerHeight - 5; row++)
+            for (int row = 0; row * rowStep < height - 5; row++)
             {
                 if ((row + phase) % 9 >= (depth == 2 ? 3 : 6)) continue;
                 uint h = ForestTiles.Hash(col, row, 100 + depth);
