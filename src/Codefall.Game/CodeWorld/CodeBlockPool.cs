@@ -1,4 +1,3 @@
-using System.Collections;
 using Codefall.Game.Hero;
 
 namespace Codefall.Game.CodeWorld;
@@ -168,17 +167,17 @@ public sealed class CodeBlockPool : Behaviour
         }
     }
 
+    // A delayed call per restore: several stand at once and each runs, and the engine keeps their
+    // records pooled, so a return allocates nothing.
     void StartRestore()
     {
         _pendingRestores++;
-        if (isActiveAndEnabled) StartRoutine(RestoreAfterDelay());
-        else ApplyPendingRestores();
+        Invoke(nameof(RestoreSpeed), RestoreDelay);
     }
 
-    IEnumerator RestoreAfterDelay()
+    void RestoreSpeed()
     {
-        yield return Wait.Seconds(RestoreDelay);
-        if (_pendingRestores == 0) yield break;
+        if (_pendingRestores == 0) return;
         _pendingRestores--;
         Restore();
     }
@@ -189,8 +188,8 @@ public sealed class CodeBlockPool : Behaviour
         if (Main.instance) Main.instance.MaxMoveSpeed = TextLayerManager.NormalSpeed;
     }
 
-    // The restores would end with the pool's routines, leaving the hero fast or slow for the rest of
-    // the run: whatever is pending runs now.
+    // Delayed calls end with the pool, which would keep the hero fast or slow for the rest of the run
+    // when it leaves the code world within 2 s of a speed block: whatever is pending runs now.
     void ApplyPendingRestores()
     {
         while (_pendingRestores > 0)
@@ -199,8 +198,6 @@ public sealed class CodeBlockPool : Behaviour
             Restore();
         }
     }
-
-    public override void OnDisable() => ApplyPendingRestores();
 
     public override void OnDestroy() => ApplyPendingRestores();
 }

@@ -218,6 +218,20 @@ public class CodeBlockTests
     }
 
     [Fact]
+    public void A_pool_switched_off_still_restores_on_time()
+    {
+        using var rig = new CodeBlockRig();
+        rig.Touch(Type.Speed);
+        rig.Pool.gameObject.SetActive(false);
+        rig.Game.StepSeconds(1.5f);
+        Assert.Equal(0, rig.Restores);
+        Assert.Equal(10f, rig.Base.Main.MaxMoveSpeed);
+        rig.Game.StepSeconds(0.6f);
+        Assert.Equal(1, rig.Restores);
+        Assert.Equal(6f, rig.Base.Main.MaxMoveSpeed);
+    }
+
+    [Fact]
     public void A_block_shows_its_line_of_code_in_its_colour_and_its_collider_fits_the_text()
     {
         using var rig = new CodeBlockRig();
