@@ -7,14 +7,16 @@ namespace Codefall.Game.Tests.CodeWorld;
 /// <summary>The title: its buttons, and the vortex of error messages that the start button sets off.</summary>
 public class CodeVortexTests
 {
-    // The chapter's first scene belongs to the scene flow; these tests only watch the title ask for it,
-    // so they register an empty scene under its name.
+    // The title joins the build list with the chapter's first scene, which belongs to the scene flow;
+    // until then these tests add the title, and an empty scene under the first scene's name to watch
+    // the title ask for it.
     static TestGame Title(bool withNextScene = true)
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(scenes =>
         {
             GameScenes.Register(scenes);
+            scenes.Add(StartScene.Name, StartScene.Build);
             if (withNextScene) scenes.Add(CodeVortexEffect.NextScene, _ => new SceneObject("NextSceneMarker"));
         }, resetStaticsOf: typeof(CodeVortexEffect).Assembly);
         game.LoadScene(StartScene.Name);

@@ -25,7 +25,6 @@ public static class GameScenes
         SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
         scenes.Add(CodeWorldLevel.Name, CodeWorldLevel.Build);
         SceneSets.Add(CodeWorldLevel.Name, MainScene.Name, CodeWorldLevel.Name);
-        scenes.Add(StartScene.Name, StartScene.Build);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
