@@ -1,7 +1,7 @@
 """Adds the few symbols the game's texts use that WenQuanYi Micro Hei lacks, then checks that
 every listed character has a glyph. Called by make-font.sh on the freshly cut subset.
 
-usage: font-add-symbols.py SUBSET.ttf SOURCE.ttc CHARACTERS.txt
+usage: font-add-symbols.py SUBSET.ttf SOURCE.ttc CHARACTERS.txt [FACE-NUMBER]
 """
 import sys
 
@@ -55,9 +55,10 @@ def draw_medium_circle(pen, source):
 DRAWN = {0x16A0: draw_fehu, 0x26AA: draw_medium_circle}
 
 
-def main(subset_path, source_path, chars_path):
+def main(subset_path, source_path, chars_path, face='0'):
     font = TTFont(subset_path)
-    source = TTFont(source_path, fontNumber=0)
+    # The face the subset was cut from, so drawn symbols borrow from the same design.
+    source = TTFont(source_path, fontNumber=int(face))
     with open(chars_path, encoding='utf-8') as f:
         wanted = {ord(c) for line in f if not line.startswith('#') for c in line.rstrip('\n')}
 

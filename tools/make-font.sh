@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
-# Builds assets/fonts/codefall.ttf: WenQuanYi Micro Hei cut down to the characters the game shows.
-# Raylib cannot read the packaged .ttc collection, and the whole font is several megabytes,
-# so the game ships this TrueType subset instead. Run from anywhere; writes only that one file.
+# Builds assets/fonts/codefall.ttf and assets/fonts/codefall-mono.ttf: WenQuanYi Micro Hei and its
+# monospaced sibling WenQuanYi Micro Hei Mono (faces 0 and 1 of the same collection), each cut down
+# to the characters the game shows. Raylib cannot read the packaged .ttc collection, and the whole
+# font is several megabytes, so the game ships these TrueType subsets instead. Run from anywhere;
+# writes only those two files.
 set -euo pipefail
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 chars="$root/tools/font-characters.txt"
-out="$root/assets/fonts/codefall.ttf"
+out_dir="$root/assets/fonts"
 source_font=/usr/share/fonts/truetype/wqy/wqy-microhei.ttc
 # Debian's interpreter: the python3 first on PATH may be another one without Debian's modules.
 py=/usr/bin/python3
@@ -43,14 +45,21 @@ unicodes="$unicodes,U+201C,U+201D,U+3001,U+2026,U+2014,U+00B7"
 export SOURCE_DATE_EPOCH
 SOURCE_DATE_EPOCH="$(stat -c %Y "$source_font")"
 
-# Hinting and vertical metrics are dropped: Raylib uses neither, and they are a large share of the file.
-"$py" -m fontTools.subset "$source_font" --font-number=0 \
-    --unicodes="$unicodes" --text-file="$text" \
-    --no-hinting --notdef-outline --drop-tables+=vhea,vmtx \
-    --output-file="$cut"
-"$py" "$root/tools/font-add-symbols.py" "$cut" "$source_font" "$chars"
+mkdir -p "$out_dir"
 
-mkdir -p "$(dirname "$out")"
-install -m 0644 "$cut" "$out"
+# cut FACE-NUMBER OUTPUT-NAME: one face of the collection, cut to the same characters.
+cut_face() {
+    local face="$1" out="$out_dir/$2"
+    # Hinting and vertical metrics are dropped: Raylib uses neither, and they are a large share of the file.
+    "$py" -m fontTools.subset "$source_font" --font-number="$face" \
+        --unicodes="$unicodes" --text-file="$text" \
+        --no-hinting --notdef-outline --drop-tables+=vhea,vmtx \
+        --output-file="$cut"
+    "$py" "$root/tools/font-add-symbols.py" "$cut" "$source_font" "$chars" "$face"
+    install -m 0644 "$cut" "$out"
+    echo "wrote $out ($(stat -c %s "$out") bytes)"
+}
 
-echo "wrote $out ($(stat -c %s "$out") bytes)"
+cut_face 0 codefall.ttf
+# The monospaced sibling for code: the same characters, so a text that shows in one face shows in both.
+cut_face 1 codefall-mono.ttf

@@ -49,6 +49,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly TextureCache _textures = new();
     readonly HostFont _font;
+    // The monospaced face for texts that name it; null when it could not be read (they use the main face).
+    readonly HostFont? _mono;
     readonly bool _reportFont;
     Shader _afterImage, _light;
     readonly bool _afterImageOk, _lightOk;
@@ -67,6 +69,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         _font = new HostFont(GameFont.Path, GameFont.Metrics, font);
         // A font that could not be read was already reported in one line when its metrics failed.
         _reportFont = metrics && _font.Problem is not null;
+        if (GameFont.MonoMetrics is not null)
+        {
+            var mono = new HostFont(GameFont.MonoPath, GameFont.MonoMetrics);
+            if (mono.Problem is null) _mono = mono;
+            else mono.Dispose();
+        }
         _white = Rlgl.GetTextureIdDefault();
 
         _afterImage = LoadFragmentShader(AfterImageShader);
@@ -288,7 +296,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var text = t.Text;
         var colour = ToBytes(t.Color);
         float em = t.EmHeight;
-        float scale = _font.ScaleFor(em);
+        var font = _mono is not null && t.Font == GameFont.MonoName ? _mono : _font;
+        float scale = font.ScaleFor(em);
         var m = t.Matrix;
         var off = map.SnapOffset(new Vector2(m.M31, m.M32));
         var place = new WorldGlyphs(map, m, off);
@@ -296,7 +305,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int li = 0; li < lines.Length; li++)
         {
             ref readonly var line = ref lines[li];
-            DrawGlyphs(text, line.Start, line.Length, line.Position.X, line.Position.Y, em, scale, colour, place);
+            DrawGlyphs(font, text, line.Start, line.Length, line.Position.X, line.Position.Y, em, scale, colour, place);
         }
     }
 
@@ -392,7 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var line = ref lines[li];
             float pen = turned ? line.Left : PixelSnap.ToPixel(line.Left);
             float top = turned ? line.Top : PixelSnap.ToPixel(line.Top);
-            DrawGlyphs(text, line.Start, line.Length, pen, top, size, scale, colour, place);
+            DrawGlyphs(_font, text, line.Start, line.Length, pen, top, size, scale, colour, place);
         }
     }
 
@@ -415,10 +424,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One line of text from its top-left pen position, glyph by glyph from the font atlas.</summary>
-    void DrawGlyphs<TPlace>(string text, int start, int length, float pen, float top, float em, float scale, RColor colour, in TPlace place)
+    void DrawGlyphs<TPlace>(HostFont font, string text, int start, int length, float pen, float top, float em, float scale, RColor colour, in TPlace place)
         where TPlace : struct, IGlyphPlacement
     {
-        var atlas = _font.Atlas;
+        var atlas = font.Atlas;
         uint id = atlas.Id;
         float iw = 1f / atlas.Width, ih = 1f / atlas.Height;
         int end = start + length;
@@ -431,7 +440,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 count = 2;
             }
-            if (_font.Glyph(cp, out var q, out var src))
+            if (font.Glyph(cp, out var q, out var src))
             {
                 float x0 = pen + q.X * scale, x1 = x0 + q.Width * scale;
                 float y0 = top - q.Y * scale, y1 = y0 - q.Height * scale; // y up: the glyph hangs below the line top
@@ -442,7 +451,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     place.Place(new Vector2(x1, y1)), u1, v1,
                     place.Place(new Vector2(x1, y0)), u1, v0);
             }
-            pen += _font.Advance(cp, em, text.AsSpan(i, count));
+            pen += font.Advance(cp, em, text.AsSpan(i, count));
             i += count - 1;
         }
     }
@@ -451,6 +460,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _textures.Dispose();
         _font.Dispose();
+        _mono?.Dispose();
         if (_afterImageOk) Raylib.UnloadShader(_afterImage);
         if (_lightOk) Raylib.UnloadShader(_light);
         if (_lightFallback.Id != 0) Rlgl.UnloadTexture(_lightFallback.Id);

@@ -14,15 +14,46 @@ public interface IFontMetrics
     bool HasGlyph(int codepoint);
 }
 
-/// <summary>Where the engine gets its font metrics; the host or content sets the shipped font's metrics at start.</summary>
+/// <summary>
+/// Where the engine gets its font metrics: <see cref="Current"/> is the main font, which the host or
+/// content sets at start; further faces are registered by name for texts that ask for one.
+/// </summary>
 public static class FontMetrics
 {
     static IFontMetrics _current = new MonospaceFontMetrics();
+    static readonly Dictionary<string, IFontMetrics> _named = new();
 
     public static IFontMetrics Current
     {
         get => _current;
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Makes a face known by <paramref name="name"/>; a later registration of the name replaces it.</summary>
+    public static void Register(string name, IFontMetrics metrics)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(metrics);
+        _named[name] = metrics;
+    }
+
+    /// <summary>Forgets a named face; texts naming it fall back to <see cref="Current"/>.</summary>
+    public static void Unregister(string name)
+    {
+        _named.Remove(name);
+    }
+
+    /// <summary>The face of that name, or <see cref="Current"/> for no name or one nobody registered.</summary>
+    public static IFontMetrics Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return _current;
+        return _named.TryGetValue(name, out var m) ? m : _current;
+    }
+
+    /// <summary>True when a face of that name is registered.</summary>
+    public static bool IsRegistered(string name)
+    {
+        return _named.ContainsKey(name);
     }
 }
 

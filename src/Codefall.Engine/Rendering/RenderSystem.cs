@@ -178,7 +178,7 @@ public sealed class RenderSystem : EngineSystem
             int index = list._textCount++;
             list._texts[index] = new TextDraw
             {
-                Matrix = m, Text = t.text, FontSize = t.fontSize, EmHeight = t.emHeight, Color = color, Alignment = t.alignment,
+                Matrix = m, Text = t.text, Font = t.font, FontSize = t.fontSize, EmHeight = t.emHeight, Color = color, Alignment = t.alignment,
                 FirstLine = first, LineCount = lines.Length, LocalBounds = local, Bounds = bounds,
                 SortingLayer = rank, SortingOrder = t.sortingOrder, Z = m4.M43, SortKey = t._draw.Seq, Source = t,
             };

@@ -6,6 +6,8 @@ public struct TextDraw
     /// <summary>2D part of the object's world matrix; line positions are in this local space.</summary>
     public Matrix3x2 Matrix;
     public string Text;
+    /// <summary>Name of the face to draw with; null or unknown to the host: the main font.</summary>
+    public string? Font;
     public float FontSize;
     /// <summary>Height of one line's glyphs in local units (0.1 × font size).</summary>
     public float EmHeight;

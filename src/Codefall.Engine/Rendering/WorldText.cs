@@ -2,7 +2,7 @@ namespace Codefall.Engine;
 
 /// <summary>
 /// Text placed in the world (code blocks, floating labels). A font size of s makes lines 0.1 × s units
-/// tall; widths come from <see cref="FontMetrics.Current"/>, so the layout is the same headless and on screen.
+/// tall; widths come from the metrics of its <see cref="font"/> (<see cref="FontMetrics.Get"/>), so the layout is the same headless and on screen.
 /// Lines are split at '\n'; there is no wrapping.
 /// </summary>
 public sealed class WorldText : Behaviour, IDrawSource
@@ -11,6 +11,8 @@ public sealed class WorldText : Behaviour, IDrawSource
     public const float UnitsPerFontSize = 0.1f;
 
     public string text = "";
+    /// <summary>Name of a registered face (<see cref="FontMetrics.Register"/>); empty or unknown: the main font.</summary>
+    public string? font;
     public float fontSize = 10f;
     public Color color = Color.white;
     public TextAlignment alignment = TextAlignment.Center;
@@ -54,7 +56,7 @@ public sealed class WorldText : Behaviour, IDrawSource
 
     internal void EnsureLayout()
     {
-        var metrics = FontMetrics.Current;
+        var metrics = FontMetrics.Get(font);
         if (_laidOut && ReferenceEquals(_laidText, text) && _laidSize == fontSize && _laidSpacing == lineSpacing
             && _laidAlignment == alignment && ReferenceEquals(_laidMetrics, metrics)) return;
         _laidOut = true;

@@ -18,6 +18,9 @@ public static class ContentRegistry
     /// <summary>The skill stones the hero owns.</summary>
     public static readonly Codefall.Game.Items.SkillStones Stones = new();
 
+    /// <summary>A rune look per code block type.</summary>
+    public static readonly Codefall.Game.CodeWorld.RuneStyleConfig RuneStyles = Codefall.Game.Content.CodeWorld.CodeWorldRunes.Create();
+
     /// <summary>Shared data assets by name (what <c>--dump asset:NAME</c> reads); scenes reference the same instances.</summary>
     public static readonly Dictionary<string, object> Assets = new()
     {
@@ -25,6 +28,7 @@ public static class ContentRegistry
         [nameof(Codefall.Game.Hits.HitMultiObjectControl)] = HitBonus,
         [nameof(Codefall.Game.Items.Inventory)] = Inventory,
         [nameof(Codefall.Game.Items.SkillStones)] = Stones,
+        [nameof(Codefall.Game.CodeWorld.RuneStyleConfig)] = RuneStyles,
     };
 
     /// <summary>The build list in order; the first scene is the one the game opens on.</summary>

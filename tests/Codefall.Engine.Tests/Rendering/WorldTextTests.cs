@@ -50,6 +50,45 @@ public sealed class WorldTextTests : IDisposable
         Assert.Equal(1f, list.Texts[0].EmHeight, 5);
     }
 
+    // A face twice as wide as the fake one: "ab" at size 10 is 2.4 units.
+    sealed class WideMetrics : IFontMetrics
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float size) => text.Length * 1.2f * size;
+        public float LineHeight(float size) => 1.5f * size;
+        public bool HasGlyph(int codepoint) => true;
+    }
+
+    [Fact]
+    public void A_text_naming_a_registered_face_is_measured_in_it_and_the_draw_carries_the_name()
+    {
+        var t = Text("ab");
+        Assert.Equal(1.2f, t.bounds.width, 4);
+        FontMetrics.Register("Wide", new WideMetrics());
+        try
+        {
+            t.font = "Wide";
+            Assert.Equal(2.4f, t.bounds.width, 4);
+            _game.Build(() => RenderFixture.Camera());
+            _game.Step();
+            Assert.Equal("Wide", _game.Draws().Texts[0].Font);
+            // A face nobody registered, or none: the main font.
+            t.font = "Nobody";
+            Assert.Equal(1.2f, t.bounds.width, 4);
+            t.font = null;
+            Assert.Equal(1.2f, t.bounds.width, 4);
+            // Registered again under the name: the text lays out anew.
+            t.font = "Wide";
+            FontMetrics.Register("Wide", new FakeFontMetrics());
+            Assert.Equal(1.2f, t.bounds.width, 4);
+        }
+        finally
+        {
+            FontMetrics.Unregister("Wide");
+        }
+        Assert.False(FontMetrics.IsRegistered("Wide"));
+        Assert.Equal(1.2f, t.bounds.width, 4);
+    }
+
     [Fact]
     public void A_single_line_is_a_tenth_of_its_font_size_tall_and_bounds_follow_every_change()
     {

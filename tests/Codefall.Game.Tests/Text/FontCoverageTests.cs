@@ -5,7 +5,11 @@ namespace Codefall.Game.Tests.Text;
 
 public class FontCoverageTests
 {
-    static readonly Lazy<TrueTypeFontMetrics> Font = new(() => TrueTypeFontMetrics.FromFile(GameFont.Path));
+    static readonly Lazy<TrueTypeFontMetrics> Main = new(() => TrueTypeFontMetrics.FromFile(GameFont.Path));
+    static readonly Lazy<TrueTypeFontMetrics> Mono = new(() => TrueTypeFontMetrics.FromFile(GameFont.MonoPath));
+
+    // Both shipped faces are cut from the same list, so every text shows in either.
+    static TrueTypeFontMetrics Face(string face) => face == "mono" ? Mono.Value : Main.Value;
 
     internal static string RepositoryRoot()
     {
@@ -14,18 +18,21 @@ public class FontCoverageTests
         throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
     }
 
-    static string Missing(IEnumerable<(Rune Char, string Where)> chars)
+    static string Missing(string face, IEnumerable<(Rune Char, string Where)> chars)
     {
+        var font = Face(face);
         var sb = new StringBuilder();
         var seen = new HashSet<int>();
         foreach (var (r, where) in chars)
-            if (!Font.Value.HasGlyph(r.Value) && seen.Add(r.Value))
+            if (!font.HasGlyph(r.Value) && seen.Add(r.Value))
                 sb.Append($"\n  U+{r.Value:X4} '{r}' ({where})");
         return sb.ToString();
     }
 
-    [Fact]
-    public void EveryNonAsciiCharacterInTheGamesStringsIsInTheFont()
+    [Theory]
+    [InlineData("main")]
+    [InlineData("mono")]
+    public void EveryNonAsciiCharacterInTheGamesStringsIsInTheFont(string face)
     {
         string src = Path.Combine(RepositoryRoot(), "src", "Codefall.Game");
         var files = Directory.GetFiles(src, "*.cs", SearchOption.AllDirectories)
@@ -39,12 +46,14 @@ public class FontCoverageTests
                 foreach (var r in lit.Text.EnumerateRunes())
                     if (r.Value > 0x7E) chars.Add((r, $"{Path.GetRelativePath(src, file)}:{lit.Line}"));
 
-        string missing = Missing(chars);
+        string missing = Missing(face, chars);
         Assert.True(missing.Length == 0, "The shipped font lacks characters used in the game's texts; add them to tools/font-characters.txt and run tools/make-font.sh:" + missing);
     }
 
-    [Fact]
-    public void EveryListedCharacterIsInTheFont()
+    [Theory]
+    [InlineData("main")]
+    [InlineData("mono")]
+    public void EveryListedCharacterIsInTheFont(string face)
     {
         var lines = File.ReadAllLines(Path.Combine(RepositoryRoot(), "tools", "font-characters.txt"));
         var chars = new List<(Rune, string)>();
@@ -54,24 +63,28 @@ public class FontCoverageTests
         // The list holds the game's own texts plus the common characters: thousands, not a handful.
         Assert.True(chars.Count > 3000, $"only {chars.Count} characters listed");
 
-        string missing = Missing(chars);
+        string missing = Missing(face, chars);
         Assert.True(missing.Length == 0, "The shipped font lacks listed characters; run tools/make-font.sh:" + missing);
     }
 
-    [Fact]
-    public void PrintableAsciiAndChinesePunctuationAreInTheFont()
+    [Theory]
+    [InlineData("main")]
+    [InlineData("mono")]
+    public void PrintableAsciiAndChinesePunctuationAreInTheFont(string face)
     {
         var chars = new List<(Rune, string)>();
         for (int c = 0x20; c <= 0x7E; c++) chars.Add((new Rune(c), "ASCII"));
         foreach (var r in "（）【】，。！？：；“”、…—·".EnumerateRunes()) chars.Add((r, "punctuation"));
-        string missing = Missing(chars);
+        string missing = Missing(face, chars);
         Assert.True(missing.Length == 0, "missing:" + missing);
     }
 
-    [Fact]
-    public void TheShippedFontStaysSmall()
+    [Theory]
+    [InlineData("main")]
+    [InlineData("mono")]
+    public void TheShippedFontStaysSmall(string face)
     {
-        long size = new FileInfo(GameFont.Path).Length;
+        long size = new FileInfo(face == "mono" ? GameFont.MonoPath : GameFont.Path).Length;
         Assert.InRange(size, 10_000, 3_000_000);
     }
 }

@@ -84,4 +84,35 @@ public sealed class GameFontTests : IDisposable
         Assert.Contains(reason, line.Text);
         Assert.DoesNotContain('\n', line.Text);
     }
+
+    [Fact]
+    public void TheMonoSiblingSitsBesideTheMainFaceAndIsRegisteredByName()
+    {
+        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "codefall-mono.ttf"), GameFont.MonoPath);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(FontCoverageTests.RepositoryRoot(), "assets", "fonts", "codefall-mono.ttf")), File.ReadAllBytes(GameFont.MonoPath));
+        Assert.False(FontMetrics.IsRegistered(GameFont.MonoName));
+
+        Assert.True(GameFont.EnsureLoaded());
+        var mono = FontMetrics.Get(GameFont.MonoName);
+        Assert.Same(GameFont.MonoMetrics, mono);
+        Assert.NotSame(FontMetrics.Current, mono);
+        // Every Latin character one width; the main face's differ.
+        Assert.Equal(mono.MeasureWidth("iiii", 60), mono.MeasureWidth("WWWW", 60));
+        Assert.NotEqual(FontMetrics.Current.MeasureWidth("iiii", 60), FontMetrics.Current.MeasureWidth("WWWW", 60));
+        Assert.True(mono.HasGlyph('加') && mono.HasGlyph(0xFF08));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void AMissingMonoFaceLogsOneLineAndCodeFallsBackToTheMainFace()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"codefall-absent-{Guid.NewGuid():N}", "codefall-mono.ttf");
+        Assert.False(GameFont.EnsureMonoLoaded(path));
+        Assert.False(GameFont.EnsureMonoLoaded(path));
+        Assert.Same(FontMetrics.Current, FontMetrics.Get(GameFont.MonoName));
+        var line = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(path, line.Text);
+        Assert.Contains("code is drawn in the main face", line.Text);
+    }
 }
