@@ -55,6 +55,8 @@ public static class Soak
     public const int CountFrom = 600;
     /// <summary>Frames a free hero may rest in the air, neither rising nor falling, before it counts as hanging.</summary>
     public const int HangFrames = 30;
+    /// <summary>A vertical move in one frame beyond anything a jump or fall makes (12 units/s is 0.2 a frame): something moved the hero.</summary>
+    public const float TeleportStep = 0.75f;
     /// <summary>Frames of running game time the hero may stay held by a skill, a dash cooldown or a hit recoil.</summary>
     public const int StuckFrames = 600;
     /// <summary>A soak that found this many faults stops early: its report is long enough to act on.</summary>
@@ -196,16 +198,27 @@ public static class Soak
         }
 
         /// <summary>
-        /// The level's bounds: those its entrance hands the camera. A scene without a level is bounded by
-        /// what it shows at the start and the solid ground it has, with a view's height above.
+        /// The level's bounds: those its entrance hands the camera, grown to the level's solid ground (walls
+        /// may rise above the view where a level has no roof). A scene without a level is bounded by what it
+        /// shows at the start and the solid ground it has, with a view's height above.
         /// </summary>
         void FindBounds(SceneObject? hero)
         {
             foreach (var entrance in EngineObject.FindAll<LevelEntrance>(includeInactive: true))
             {
-                if (entrance.gameObject.scene != SceneManager.GetActiveScene() || entrance.cameraBounds.width <= 0) continue;
-                _bounds = entrance.cameraBounds;
-                _boundsFrom = $"the bounds of level {entrance.gameObject.scene.name}";
+                var level = entrance.gameObject.scene;
+                if (level != SceneManager.GetActiveScene() || entrance.cameraBounds.width <= 0) continue;
+                var r = entrance.cameraBounds;
+                float lx0 = r.xMin, lx1 = r.xMax, ly0 = r.yMin, ly1 = r.yMax;
+                foreach (var col in EngineObject.FindAll<Collider>())
+                {
+                    if (col.isTrigger || col.attachedRigidbody is not null || col.gameObject.scene != level) continue;
+                    var b = col.bounds;
+                    lx0 = MathF.Min(lx0, b.min.X); lx1 = MathF.Max(lx1, b.max.X);
+                    ly0 = MathF.Min(ly0, b.min.Y); ly1 = MathF.Max(ly1, b.max.Y);
+                }
+                _bounds = Rect.MinMaxRect(lx0, ly0, lx1, ly1);
+                _boundsFrom = $"the bounds of level {level.name}";
                 _haveBounds = true;
                 return;
             }
@@ -300,7 +313,9 @@ public static class Soak
             _jumpCount = main.JumpCount;
             if (_measuring)
             {
-                if (!free || check!.isGround && rb.velocity.Y <= 0) _measuring = false;
+                // A move no fall or rise makes in one frame (a teleport) ends the jump as a skill would.
+                bool moved = float.IsFinite(_lastY) && MathF.Abs(y - _lastY) > TeleportStep;
+                if (!free || moved || check!.isGround && rb.velocity.Y <= 0) _measuring = false;
                 else
                 {
                     _jumpTop = MathF.Max(_jumpTop, y);
