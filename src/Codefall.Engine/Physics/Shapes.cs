@@ -65,12 +65,8 @@ public sealed class CapsuleCollider : Collider
             return;
         }
         float angle = ShapeBuilder.AngleOf(axisX, axisY);
-        // Aether rounds polygons by a skin: a box as wide as the circles would stick out past them at the
-        // circles' equators and stand on a corner by its end face. Narrowed by the skin, its rounded outline
-        // lies on the capsule's.
-        float across = MathF.Max(radius - nkast.Aether.Physics2D.Settings.PolygonRadius, 0f);
-        if (vertical) AddFixture(ShapeBuilder.Box(body, centre, angle, across, segment));
-        else AddFixture(ShapeBuilder.Box(body, centre, angle, segment, across));
+        if (vertical) AddFixture(ShapeBuilder.Box(body, centre, angle, radius, segment));
+        else AddFixture(ShapeBuilder.Box(body, centre, angle, segment, radius));
         AddFixture(ShapeBuilder.Circle(body, centre + unit * segment, radius));
         AddFixture(ShapeBuilder.Circle(body, centre - unit * segment, radius));
         _axis = unit;
@@ -82,9 +78,10 @@ public sealed class CapsuleCollider : Collider
     /// <summary>
     /// Whether a contact normal on the middle box is a false one. The capsule's round ends own every
     /// contact whose normal is not square to its long axis; the box only meets things along its flat
-    /// sides. Polygon contacts take a face normal even where two corners meet within the skin, so the
-    /// box's end face (or the other shape's face) can report one pointing along the axis: standing on it
-    /// hangs the capsule on the corner of a step.
+    /// sides. But Aether rounds polygons by a skin and gives a polygon contact a face normal even where
+    /// two corners meet within the skins, so the box's end face (or the other shape's face) can report
+    /// one pointing along the axis where the box's corner meets a step's corner or a seam in a wall:
+    /// standing on it hangs the capsule there.
     /// </summary>
     internal bool FalseMiddleNormal(Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 worldNormal)
     {

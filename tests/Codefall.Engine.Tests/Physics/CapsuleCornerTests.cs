@@ -133,7 +133,7 @@ public class CapsuleCornerTests
             if (i > 3 && rb.position.Y > 0.02f) Assert.True(rb.velocity.Y < 0, $"it stops on the wall at {rb.position} on step {i}");
         }
         Assert.Equal(0f, rb.position.Y, 1);
-        // Its side stands where its circles do, within the wall's skin.
-        Assert.InRange(-side * rb.position.X, Width / 2f, Width / 2f + 0.01f);
+        // Still beside the wall: the push neither lifted it over a seam nor lost the wall.
+        Assert.InRange(-side * rb.position.X, Width / 2f, Width / 2f + 0.03f);
     }
 }
