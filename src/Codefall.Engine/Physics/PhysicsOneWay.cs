@@ -20,6 +20,17 @@ public sealed partial class PhysicsWorld
         var fb = contact.FixtureB;
         if (fa.Tag is Collider { oneWay: true } && Below(fb, fa)) contact.Enabled = false;
         else if (fb.Tag is Collider { oneWay: true } && Below(fa, fb)) contact.Enabled = false;
+        else if ((fa.Tag is CapsuleCollider && fa.Shape is PolygonShape) || (fb.Tag is CapsuleCollider && fb.Shape is PolygonShape))
+            DropFalseCapsuleNormal(contact, fa, fb);
+    }
+
+    /// <summary>Turns off a contact of a capsule's middle box that only its round ends can really have.</summary>
+    static void DropFalseCapsuleNormal(Contact contact, Fixture fa, Fixture fb)
+    {
+        contact.GetWorldManifold(out var normal, out _);
+        if ((fa.Tag is CapsuleCollider ca && ca.FalseMiddleNormal(fa, normal))
+            || (fb.Tag is CapsuleCollider cb && cb.FalseMiddleNormal(fb, normal)))
+            contact.Enabled = false;
     }
 
     static bool Below(Fixture other, Fixture platform)

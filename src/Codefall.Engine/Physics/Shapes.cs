@@ -69,7 +69,29 @@ public sealed class CapsuleCollider : Collider
         else AddFixture(ShapeBuilder.Box(body, centre, angle, segment, radius));
         AddFixture(ShapeBuilder.Circle(body, centre + unit * segment, radius));
         AddFixture(ShapeBuilder.Circle(body, centre - unit * segment, radius));
+        _axis = unit;
     }
+
+    /// <summary>Unit long axis in the body's frame, when the shape is a box between two circles.</summary>
+    internal Vector2 _axis;
+
+    /// <summary>
+    /// Whether a contact normal on the middle box is a false one. The capsule's round ends own every
+    /// contact whose normal is not square to its long axis; the box only meets things along its flat
+    /// sides. But Aether rounds polygons by a skin and gives a polygon contact a face normal even where
+    /// two corners meet within the skins, so the box's end face (or the other shape's face) can report
+    /// one pointing along the axis where the box's corner meets a step's corner or a seam in a wall:
+    /// standing on it hangs the capsule there.
+    /// </summary>
+    internal bool FalseMiddleNormal(Fixture fixture, nkast.Aether.Physics2D.Common.Vector2 worldNormal)
+    {
+        if (_fixtureCount != 3 || fixture != _fixtures[0]) return false;
+        var axis = fixture.Body.GetWorldVector(new nkast.Aether.Physics2D.Common.Vector2(_axis.X, _axis.Y));
+        return MathF.Abs(axis.X * worldNormal.X + axis.Y * worldNormal.Y) > MiddleNormalLimit;
+    }
+
+    // Normals more than 30 degrees off square to the axis belong to the ends.
+    const float MiddleNormalLimit = 0.5f;
 }
 
 internal static class ShapeBuilder

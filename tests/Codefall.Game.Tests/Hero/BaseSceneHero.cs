@@ -19,7 +19,7 @@ public sealed class BaseSceneHero : IDisposable
     public const string LevelName = "HeroTestLevel";
 
     // A long flat floor between two walls, the entrance a few tiles in from the left.
-    static readonly string[] Rows =
+    static readonly string[] FlatRows =
     [
         "WW........................................................WW",
         "WW........................................................WW",
@@ -40,6 +40,7 @@ public sealed class BaseSceneHero : IDisposable
     public Animator Animator { get; }
     public PlayerBaseAttribute Attr => ContentRegistry.PlayerAttributes;
     public LevelLayout Level { get; private set; } = null!;
+    readonly string[] _rows;
 
     /// <summary>The inner faces of the left and right walls.</summary>
     public float LeftWallX => Level.worldBounds.xMin + 2 * LevelLoader.TileSize;
@@ -47,8 +48,10 @@ public sealed class BaseSceneHero : IDisposable
 
     /// <param name="loadout">Slot key and skill code, as <c>--loadout U=122</c> gives them.</param>
     /// <param name="energy">The energy once the scene has started, as <c>--energy</c> gives it.</param>
-    public BaseSceneHero(string? loadout = null, float? energy = null)
+    /// <param name="rows">The level's tile rows, with one entrance; the flat floor when not given.</param>
+    public BaseSceneHero(string? loadout = null, float? energy = null, string[]? rows = null)
     {
+        _rows = rows ?? FlatRows;
         GameFont.EnsureLoaded();
         Game = TestGame.Create(scenes =>
         {
@@ -79,7 +82,7 @@ public sealed class BaseSceneHero : IDisposable
 
     void BuildLevel(Scene scene)
     {
-        var map = LevelFixture.Map(Rows);
+        var map = LevelFixture.Map(_rows);
         var root = new SceneObject("TestLevel");
         root.transform.position = new Vector3(-map.width * LevelLoader.TileSize / 2f, -map.height * LevelLoader.TileSize / 2f, 0);
         Level = LevelLoader.Build(map, root, ForestTiles.Shared);
