@@ -12,6 +12,7 @@ namespace Codefall.Desktop.Tests
         internal static void RecordStartingStatics()
         {
             StaticState.Record(typeof(Codefall.Game.Hero.Main).Assembly);
+            AssetState.Record(Codefall.Game.Content.ContentRegistry.Assets.Values);
             // Games built in process speak the game's vocabulary, as the host's do.
             TestGame.DefaultVocabulary = Codefall.Game.GameVocabulary.Create();
         }

@@ -125,12 +125,7 @@ public class SoakReplayTests
     {
         var gameAssembly = typeof(Main).Assembly;
         StaticState.Reset(gameAssembly);
-        foreach (var asset in ContentRegistry.Assets.Values)
-        {
-            var fresh = Activator.CreateInstance(asset.GetType())!;
-            foreach (var f in asset.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!f.IsInitOnly) f.SetValue(asset, f.GetValue(fresh));
-        }
+        AssetState.Reset();
         var parsed = HostCommandLine.Parse(args);
         Assert.True(parsed.Options is not null, parsed.Output);
         using var stdout = new MemoryStream();

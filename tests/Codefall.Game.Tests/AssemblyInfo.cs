@@ -12,6 +12,7 @@ namespace Codefall.Game.Tests
         internal static void RecordStartingStatics()
         {
             StaticState.Record(typeof(Codefall.Game.Hero.Main).Assembly);
+            AssetState.Record(Codefall.Game.Content.ContentRegistry.Assets.Values);
             StaticState.Record(typeof(StaticsRecorder).Assembly);
             // Every game these tests build speaks the game's vocabulary, as the host's does.
             TestGame.DefaultVocabulary = GameVocabulary.Create();

@@ -49,3 +49,31 @@ public class StaticStateTests
         Assert.Equal([1, 2], ResetFixture.Items);
     }
 }
+
+public class AssetStateTests
+{
+    sealed class Styles
+    {
+        public List<string> names = ["filled by content"];
+        public float glow = 2f;
+    }
+
+    [Fact]
+    public void Resetting_puts_a_shared_asset_back_to_its_recorded_start_not_to_a_new_default()
+    {
+        var asset = new Styles();
+        asset.names.Add("from the scene builder");
+        AssetState.Record([asset]);
+        asset.names.Clear();
+        asset.glow = 9f;
+
+        AssetState.Reset();
+
+        Assert.Equal(["filled by content", "from the scene builder"], asset.names);
+        Assert.Equal(2f, asset.glow);
+        // Each reset hands out a fresh copy, so a run's changes never reach the record.
+        asset.names.Add("changed in a run");
+        AssetState.Reset();
+        Assert.Equal(2, asset.names.Count);
+    }
+}

@@ -47,15 +47,8 @@ public static class SoakTargets
     /// The shared data assets live for the process; a host run starts with them new. Each soak game does
     /// too, so gifts and bonuses of one episode never carry into the next.
     /// </summary>
-    static void FreshAssets()
-    {
-        foreach (var asset in ContentRegistry.Assets.Values)
-        {
-            var fresh = Activator.CreateInstance(asset.GetType())!;
-            foreach (var f in asset.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
-                if (!f.IsInitOnly) f.SetValue(asset, f.GetValue(fresh));
-        }
-    }
+    // Shared assets back to their start, as a new process has them.
+    static void FreshAssets() => AssetState.Reset();
 
     static MonkeyTargets Read()
     {
