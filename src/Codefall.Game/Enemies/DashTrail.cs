@@ -73,6 +73,8 @@ public class DashTrail : AllEnemyControllor
 
         trailTemplate = AfterimagePool.InitTrailPool(this, sr, trailMaterial, initialTrailCount, trailPool);
         hp = maxhp;
+        // Turned to the player from the first frame, so a leap or dash as he begins goes at him.
+        TurnToTarget(setFace: true);
         StartRoutine(GetIn());
     }
 
