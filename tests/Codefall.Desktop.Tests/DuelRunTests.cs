@@ -75,7 +75,8 @@ public class DuelRunTests
         foreach (var name in (string[])["TrailTemplate", "Trail_0", "Trail_9"]) Assert.False(Active(objects, name), name);
         Assert.Equal(["Trail_10"], start.GetProperty("missing").EnumerateArray().Select(m => m.GetString()));
 
-        var hero = Main(Run("--headless", "--scene", "SwordsmanDuel", "--damage", "Swordsman=100000@100", "--frames", "100", "--dump", "tag:Player"));
+        // Up to the blow the run is the same with the aid or without it (an aid must land before a run ends).
+        var hero = Main(Run("--headless", "--scene", "SwordsmanDuel", "--frames", "99", "--dump", "tag:Player"));
         Assert.True(hero.GetProperty("MoveSkill").GetBoolean());
         Assert.False(hero.GetProperty("DashSkill").GetBoolean());
         Assert.False(hero.GetProperty("JumpSkill").GetBoolean());
@@ -94,8 +95,10 @@ public class DuelRunTests
     [InlineData(280, true)]
     public void Space_lifts_the_hero_only_once_the_swordsman_is_beaten(int frame, bool lifts)
     {
-        var root = Run("--headless", "--scene", "SwordsmanDuel", "--damage", "Swordsman=100000@100", "--input", $"{frame}:Space",
-            "--frames", (frame + 4).ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "tag:Player");
+        // The blow at frame 100; a run that ends before it plays the same without the aid.
+        string[] aid = frame > 100 ? ["--damage", "Swordsman=100000@100"] : [];
+        var root = Run([.. (string[])["--headless", "--scene", "SwordsmanDuel", "--input", $"{frame}:Space",
+            "--frames", (frame + 4).ToString(System.Globalization.CultureInfo.InvariantCulture), "--dump", "tag:Player"], .. aid]);
         var hero = root.GetProperty("objects").GetProperty("tag:Player")[0];
         double vy = hero.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "RigidBody")
             .GetProperty("fields").GetProperty("velocity")[1].GetDouble();

@@ -70,10 +70,18 @@ public class DuelLevelTests
         int skyBird = LayerMask.NameToLayer(Layers.SkyBird);
         for (int i = 0; i < birds.birds.Count; i++)
         {
-            Assert.True(birds.birds[i].ActiveSelf);
+            Assert.True(birds.birds[i].ActiveSelf, $"bird {i} at {birds.birds[i].transform.position}, targets {birds.TargetPositions.Count}, bridge on {bridge.ActiveInHierarchy}");
             Assert.Equal(skyBird, birds.birds[i].layer);
             Assert.Equal(birds.TargetPositions[i], birds.birds[i].transform.position);
         }
+
+        // A bird carries the hero, and the hero's ground check counts it as ground.
+        var top = birds.TargetPositions[0];
+        var hero = Main.instance!.gameObject;
+        hero.GetComponent<RigidBody>()!.position = new Vector2(top.X, top.Y + 0.3f);
+        game.StepSeconds(0.5f);
+        Assert.Equal(top.Y, hero.transform.position.Y, 1);
+        Assert.True(hero.GetComponentInChildren<PhysicsCheck>()!.isGround);
 
         // His holder closes 3 s after his death; the way on stays open.
         Assert.False(game.Get(SwordsmanDuelLevel.Holder).ActiveSelf);

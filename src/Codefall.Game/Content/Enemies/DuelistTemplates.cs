@@ -30,6 +30,7 @@ public static class DuelistTemplates
     public const float SwordsmanReach = 1.8f;
     public const float SwordsmanSpeed = 2.2f;
     public const float KnockBack = 1.5f;
+    public const float LeapGravity = 2f;
 
     public static SceneObject BuildKnight(EnemyTemplates effects, DuelistArt art)
     {
@@ -73,6 +74,9 @@ public static class DuelistTemplates
         enemy.transform.localScale = new Vector3(EnemyTemplates.Scale, EnemyTemplates.Scale, 1);
         var body = enemy.AddComponent<RigidBody>();
         body.constraints = RigidbodyConstraints.FreezeRotation;
+        // Twice the world's pull: a leap at the class's (±10, 7) is over in about 0.7 s and lands some
+        // 7 units on, on a player who is in leaping range, instead of far past him.
+        body.gravityScale = LeapGravity;
         var idle = art.Clip(artName, FieldEnemyArt.Idle).clip.frames[0];
         var (size, offset) = EnemyTemplates.BodyOf(idle);
         var collider = enemy.AddComponent<BoxCollider>();

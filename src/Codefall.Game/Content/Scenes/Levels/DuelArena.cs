@@ -88,9 +88,8 @@ internal static class DuelArena
             var sr = bird.AddComponent<SpriteRenderer>();
             sr.sprite = DuelPropArt.Bird;
             sr.sortingOrder = 2;
-            var body = bird.AddComponent<RigidBody>();
-            body.bodyType = RigidbodyType.Kinematic;
-            body.gravityScale = 0;
+            // No body: the step follows the bird's transform, and a bird that sets off from below the
+            // level is not taken for a body falling out of it.
             var step = bird.AddComponent<BoxCollider>();
             // The back, a little wider than a tile, its top at the bird's pivot.
             step.size = new Vector2(14f / 100f, 3f / 100f);
