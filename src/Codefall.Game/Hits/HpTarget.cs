@@ -14,8 +14,7 @@ public sealed class HpTarget : Behaviour
     static readonly Color CriticalTint = new(1f, 0f, 0f, 1f);
     static readonly Color Plain = new(1f, 1f, 1f, 1f);
 
-    // Damage entries by monster number. Numbers 1 (goblin), 2 (witch), 7 (knight), 11 (dash-trail
-    // swordsman) and 15 (forest lord) belong to controllers of their own: give each its controller
+    // Damage entries by monster number. Numbers 1 (goblin), 2 (witch) and 15 (forest lord) belong to controllers of their own: give each its controller
     // field here and a row in this table (or SetEntry from the scene that builds them).
     static readonly Dictionary<int, MonsterEntry> Entries = new()
     {
@@ -23,9 +22,11 @@ public sealed class HpTarget : Behaviour
         [4] = MonsterEntry.Enemy(static t => t.blademaster, static t => t.NormalHp2),
         [5] = MonsterEntry.Enemy(static t => t.druid, static t => t.NormalHp3),
         [6] = MonsterEntry.Enemy(static t => t.firemage, static t => t.NormalHp4),
+        [7] = MonsterEntry.Enemy(static t => t.knight, static t => t.NormalHp5),
         [8] = MonsterEntry.Enemy(static t => t.necromancer, static t => t.NormalHp6),
         [9] = MonsterEntry.Enemy(static t => t.priest, static t => t.NormalHp7),
         [10] = MonsterEntry.Enemy(static t => t.rogue, static t => t.NormalHp8),
+        [11] = MonsterEntry.Enemy(static t => t.oldman, static t => t.NormalHp9),
         [12] = MonsterEntry.Enemy(static t => t.stormMage, static t => t.NormalHp10),
         [13] = MonsterEntry.Enemy(static t => t.warlock, static t => t.NormalHp11),
         [14] = MonsterEntry.Enemy(static t => t.wolf, static t => t.NormalHp12),
@@ -47,6 +48,7 @@ public sealed class HpTarget : Behaviour
     public float NormalHp4;
     public FiremageControl? firemage;
     public float NormalHp5;
+    public KnightControl? knight;
     public float NormalHp6;
     public NecromancerControl? necromancer;
     public float NormalHp7;
@@ -54,6 +56,7 @@ public sealed class HpTarget : Behaviour
     public float NormalHp8;
     public RogueControl? rogue;
     public float NormalHp9;
+    public DashTrail? oldman;
     public float NormalHp10;
     public StormMageControl? stormMage;
     public float NormalHp11;

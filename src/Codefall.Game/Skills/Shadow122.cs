@@ -38,7 +38,11 @@ public sealed class Shadow122 : Behaviour
         float vx = rb.velocity.X;
         if (vx == 0) return;
         float dir = MathF.Sign(vx);
-        var p = rb.position;
+        // From where the shadow is drawn: just sent off, its transform is at the hero while its body
+        // still stands where it was until the next step moves it there, and a ray from the old place
+        // misses a wall the shadow is about to run into.
+        var t = transform.position;
+        var p = new Vector2(t.X, t.Y);
         float reach = MathF.Abs(vx) * Codefall.Engine.Time.fixedDeltaTime + wallClearance;
         int n = Physics.RaycastNonAlloc(new Vector2(p.X, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
         for (int i = 0; i < n; i++)

@@ -218,6 +218,8 @@ public sealed class EnemyRig<T> : IDisposable where T : AllEnemyControllor, new(
             case StormMageControl c: Target.MonsterID = 12; Target.stormMage = c; Target.NormalHp10 = health; break;
             case WarlockControl c: Target.MonsterID = 13; Target.warlock = c; Target.NormalHp11 = health; break;
             case WolfControl c: Target.MonsterID = 14; Target.wolf = c; Target.NormalHp12 = health; break;
+            case KnightControl c: Target.MonsterID = 7; Target.knight = c; Target.NormalHp5 = health; break;
+            case DashTrail c: Target.MonsterID = 11; Target.oldman = c; Target.NormalHp9 = health; break;
             default: Controller.hp = Controller.maxhp = health; break;
         }
     }

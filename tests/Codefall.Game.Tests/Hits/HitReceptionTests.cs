@@ -304,7 +304,7 @@ public class HitReceptionTests
 
     [Theory]
     [InlineData(99, false)]
-    [InlineData(7, true)]
+    [InlineData(2, true)]
     [InlineData(15, true)]
     public void Monster_numbers_without_a_damage_entry_ignore_hits(int id, bool reported)
     {
@@ -322,8 +322,9 @@ public class HitReceptionTests
     {
         using var rig = new EnemyRig<RecordingBlademaster>(tune: r =>
         {
-            HpTarget.SetEntry(7, MonsterEntry.Enemy(static t => t.GetComponentInParent<RecordingBlademaster>(), static t => t.NormalHp5));
-            r.Target.MonsterID = 7;
+            // A number no built-in row uses, so the change cannot reach the other tests' enemies.
+            HpTarget.SetEntry(16, MonsterEntry.Enemy(static t => t.GetComponentInParent<RecordingBlademaster>(), static t => t.NormalHp5));
+            r.Target.MonsterID = 16;
             r.Target.NormalHp5 = 12;
         });
         rig.Begin();

@@ -86,6 +86,23 @@ public class BaseSceneSkillTests
         Assert.True(world.Hero.GetComponentInChildren<PhysicsCheck>()!.isGround);
     }
 
+    [Fact]
+    public void A_122_shadow_sent_from_against_a_wall_in_a_jump_does_not_run_through_it()
+    {
+        using var world = new BaseSceneHero(loadout: "I=122", energy: 100f);
+        // Walk into the left wall and stay pressed to it, jump, then send the shadow at the wall.
+        world.Game.Hold(Key.A);
+        world.Game.StepSeconds(1.2f);
+        float startX = world.Hero.transform.position.X;
+        Assert.True(startX - world.LeftWallX < 0.4f, $"the hero stands at {startX}, the wall at {world.LeftWallX}");
+        world.Game.Tap(Key.Space);
+        world.Game.Step(4);
+        world.Game.Tap(Key.I);
+        world.Game.StepSeconds(0.5f);
+        world.Game.Release(Key.A);
+        Assert.True(world.Skill.shadow122!.transform.position.X >= world.LeftWallX, $"the shadow ran to {world.Skill.shadow122.transform.position.X}");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]

@@ -133,6 +133,13 @@ public sealed class EnemyTemplates
 
         if (kind.attackTag is not null) AttackBox(enemy, kind, size);
 
+        AddSparks(holder, hits);
+        return holder;
+    }
+
+    /// <summary>The three hit sparks and the multi-hit sparks of an enemy, under its holder and wired into its hurt box.</summary>
+    internal void AddSparks(SceneObject holder, HitsComponent hits)
+    {
         var basic = HitSpark(holder, "HitBasic", EffectArt.HitBasic);
         var heavy = HitSpark(holder, "HitHeavy", EffectArt.HitHeavy);
         var light = HitSpark(holder, "HitLight", EffectArt.HitLight);
@@ -141,14 +148,13 @@ public sealed class EnemyTemplates
         var prepared = new SceneObject[MultiHitCount];
         for (int i = 0; i < prepared.Length; i++) prepared[i] = HitSpark(holder, "MultiHit" + i, EffectArt.HitMulti).animator.gameObject;
         hits.prepareHits = prepared;
-        return holder;
     }
 
     /// <summary>
     /// The body from the first idle frame's opaque pixels: the full standing height from the feet,
     /// the middle 60% of the width (weapons and capes stick out sideways and are not body).
     /// </summary>
-    static (Vector2 size, Vector2 offset) BodyOf(Sprite s)
+    internal static (Vector2 size, Vector2 offset) BodyOf(Sprite s)
     {
         int minX = int.MaxValue, maxX = -1, maxY = -1;
         var r = s.rect;

@@ -24,6 +24,10 @@ public static class GameScenes
         SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
         scenes.Add(CodeWorldLevel.Name, CodeWorldLevel.Build);
         SceneSets.Add(CodeWorldLevel.Name, MainScene.Name, CodeWorldLevel.Name);
+        scenes.Add(SwordsmanDuelLevel.Name, SwordsmanDuelLevel.Build);
+        SceneSets.Add(SwordsmanDuelLevel.Name, MainScene.Name, SwordsmanDuelLevel.Name);
+        scenes.Add(KnightDuelLevel.Name, KnightDuelLevel.Build);
+        SceneSets.Add(KnightDuelLevel.Name, MainScene.Name, KnightDuelLevel.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
