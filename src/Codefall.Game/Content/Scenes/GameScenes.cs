@@ -22,6 +22,8 @@ public static class GameScenes
         SceneSets.Add(TrainingLevel.Name, MainScene.Name, TrainingLevel.Name);
         scenes.Add(ForestLevel.Name, BuildForest);
         SceneSets.Add(ForestLevel.Name, MainScene.Name, ForestLevel.Name);
+        scenes.Add(GoblinArena.Name, static s => GoblinArena.Build(s));
+        SceneSets.Add(GoblinArena.Name, MainScene.Name, GoblinArena.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
