@@ -31,7 +31,9 @@ public sealed class Shadow122 : Behaviour
     }
 
     // The shadow has no body of its own to stop it, and the second press puts the hero where it
-    // stands: a run through a wall would carry the hero out of the level.
+    // stands: a run through a wall would carry the hero out of the level. The way is looked along
+    // from where the run began, inside the level: a ray that starts inside a wall sees nothing, and a
+    // run begun close to a wall is inside it after one step.
     public override void FixedUpdate()
     {
         if (!rb || wallMask == 0) return;
@@ -39,8 +41,9 @@ public sealed class Shadow122 : Behaviour
         if (vx == 0) return;
         float dir = MathF.Sign(vx);
         var p = rb.position;
-        float reach = MathF.Abs(vx) * Codefall.Engine.Time.fixedDeltaTime + wallClearance;
-        int n = Physics.RaycastNonAlloc(new Vector2(p.X, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
+        float next = p.X + vx * Codefall.Engine.Time.fixedDeltaTime;
+        float reach = MathF.Max(0f, (next - _runStart) * dir) + wallClearance;
+        int n = Physics.RaycastNonAlloc(new Vector2(_runStart, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
         for (int i = 0; i < n; i++)
         {
             var c = _hits[i].collider;
@@ -51,6 +54,8 @@ public sealed class Shadow122 : Behaviour
             return;
         }
     }
+
+    float _runStart;
 
     Main? Hero => main ? main : Main.instance;
 
@@ -64,6 +69,7 @@ public sealed class Shadow122 : Behaviour
             return;
         }
         transform.position = hero.transform.position;
+        _runStart = hero.transform.position.X;
         transform.localScale = hero.transform.localScale;
         SetSprite();
         AddForce(force);
