@@ -23,11 +23,14 @@ internal sealed class GoblinArenaRig : IDisposable
     public SceneObject Hero { get; }
 
     /// <param name="draws">Where the goblin's decision draws come from, from his first step on; his own stream when null.</param>
-    public GoblinArenaRig(Func<int>? draws = null, float frameTime = 0.02f)
+    /// <param name="loadout">A skill for the U slot, with full energy, as <c>--loadout U=CODE</c> gives it.</param>
+    public GoblinArenaRig(Func<int>? draws = null, float frameTime = 0.02f, string? loadout = null)
     {
         GameFont.EnsureLoaded();
         Game = TestGame.Create(GameScenes.Register);
         Game.FrameTime = frameTime;
+        if (loadout is not null)
+            Codefall.Game.Flow.StartOptions.Use(new Codefall.Game.Flow.StartOptions { Loadout = new Dictionary<string, string> { ["U"] = loadout }, Energy = 100f });
         SceneSets.Load("GoblinArena");
         Game.Step();
         SceneSets.Activate();
