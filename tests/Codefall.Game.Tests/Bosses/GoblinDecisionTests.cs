@@ -70,6 +70,8 @@ public class GoblinDecisionTests
 
         // A dead goblin makes no draw at all.
         Assert.Equal(alive ? draw : previous, g.LastAttackKind);
+        // The wait that ends the draw's run: 4 s after a new 2 or 5, 3 s after anything else.
+        if (alive) Assert.Equal(previous != draw && draw is 2 or 5 ? 4f : 3f, g.LastWait);
         string started = $"Skill {skill} is now on cooldown for {GobulinCooldown(skill)} seconds.";
         Assert.Equal(attacks ? 1 : 0, rig.Count(started));
         Assert.Equal(attacks, rig.Animator.currentStateName == States[draw - 1]);
