@@ -76,13 +76,13 @@ public class DuelRunTests
         Assert.Equal(["Trail_10"], start.GetProperty("missing").EnumerateArray().Select(m => m.GetString()));
 
         // Up to the blow the run is the same with the aid or without it (an aid must land before a run ends).
-        var hero = Main(Run("--headless", "--scene", "SwordsmanDuel", "--frames", "99", "--dump", "tag:Player"));
+        var hero = HeroMain(Run("--headless", "--scene", "SwordsmanDuel", "--frames", "99", "--dump", "tag:Player"));
         Assert.True(hero.GetProperty("MoveSkill").GetBoolean());
         Assert.False(hero.GetProperty("DashSkill").GetBoolean());
         Assert.False(hero.GetProperty("JumpSkill").GetBoolean());
 
         var won = Run("--headless", "--scene", "SwordsmanDuel", "--damage", "Swordsman=100000@100", "--frames", "270", "--dump", "tag:Player,SwordsmanDoor,SwordsmanBirdBridge,ItemText");
-        hero = Main(won);
+        hero = HeroMain(won);
         Assert.True(hero.GetProperty("DashSkill").GetBoolean());
         Assert.True(hero.GetProperty("JumpSkill").GetBoolean());
         var o = won.GetProperty("objects");
@@ -105,7 +105,7 @@ public class DuelRunTests
         Assert.Equal(lifts, vy > 1);
     }
 
-    static JsonElement Main(JsonElement root) =>
+    static JsonElement HeroMain(JsonElement root) =>
         root.GetProperty("objects").GetProperty("tag:Player")[0].GetProperty("components").EnumerateArray()
             .First(c => c.GetProperty("type").GetString() == "Main").GetProperty("fields");
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Codefall.Game.Bosses.Goblin;
 using Codefall.Game.Enemies;
 
 namespace Codefall.Game.Hits;
@@ -14,10 +15,12 @@ public sealed class HpTarget : Behaviour
     static readonly Color CriticalTint = new(1f, 0f, 0f, 1f);
     static readonly Color Plain = new(1f, 1f, 1f, 1f);
 
-    // Damage entries by monster number. Numbers 1 (goblin), 2 (witch) and 15 (forest lord) belong to controllers of their own: give each its controller
-    // field here and a row in this table (or SetEntry from the scene that builds them).
+    // Damage entries by monster number. Numbers 2 (witch) and 15 (forest lord) belong to controllers of
+    // their own: give each its controller field here and a row in this table (or SetEntry from the scene
+    // that builds them).
     static readonly Dictionary<int, MonsterEntry> Entries = new()
     {
+        [1] = Goblin(),
         [3] = MonsterEntry.Enemy(static t => t.barbarian, static t => t.NormalHp1),
         [4] = MonsterEntry.Enemy(static t => t.blademaster, static t => t.NormalHp2),
         [5] = MonsterEntry.Enemy(static t => t.druid, static t => t.NormalHp3),
@@ -37,6 +40,7 @@ public sealed class HpTarget : Behaviour
     /// <summary>The last critical roll, 0..10; 9 and 10 are critical.</summary>
     public int BoomRandomValue;
     public float G_Hp;
+    public GobulinActControl? GobulinActControl;
     public float W_Hp;
     public float W_StunStageValue;
     public float NormalHp1;
@@ -68,6 +72,18 @@ public sealed class HpTarget : Behaviour
     public float W_Shock;
 
     bool _reportedNoController;
+
+    /// <summary>The goblin: <see cref="G_Hp"/> into his health and maximum, damage to his own entry; he keeps his hurt box.</summary>
+    static MonsterEntry Goblin() => new(
+        static t => t.GobulinActControl,
+        static (t, c) =>
+        {
+            var g = (GobulinActControl)c;
+            g.Hp = t.G_Hp;
+            g.MaxHp = t.G_Hp;
+        },
+        static (c, d) => ((GobulinActControl)c).BeingAttacked(d),
+        static _ => false);
 
     /// <summary>Sets the damage entry of a monster number (the later enemies' numbers are open).</summary>
     public static void SetEntry(int monsterId, MonsterEntry entry)

@@ -31,20 +31,19 @@ public sealed class Shadow122 : Behaviour
     }
 
     // The shadow has no body of its own to stop it, and the second press puts the hero where it
-    // stands: a run through a wall would carry the hero out of the level.
+    // stands: a run through a wall would carry the hero out of the level. The way is looked along
+    // from where the run began, inside the level: a ray that starts inside a wall sees nothing, and a
+    // run begun close to a wall is inside it after one step.
     public override void FixedUpdate()
     {
         if (!rb || wallMask == 0) return;
         float vx = rb.velocity.X;
         if (vx == 0) return;
         float dir = MathF.Sign(vx);
-        // From where the shadow is drawn: just sent off, its transform is at the hero while its body
-        // still stands where it was until the next step moves it there, and a ray from the old place
-        // misses a wall the shadow is about to run into.
-        var t = transform.position;
-        var p = new Vector2(t.X, t.Y);
-        float reach = MathF.Abs(vx) * Codefall.Engine.Time.fixedDeltaTime + wallClearance;
-        int n = Physics.RaycastNonAlloc(new Vector2(p.X, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
+        var p = rb.position;
+        float next = p.X + vx * Codefall.Engine.Time.fixedDeltaTime;
+        float reach = MathF.Max(0f, (next - _runStart) * dir) + wallClearance;
+        int n = Physics.RaycastNonAlloc(new Vector2(_runStart, p.Y + wallProbeHeight), new Vector2(dir, 0), _hits, reach, wallMask);
         for (int i = 0; i < n; i++)
         {
             var c = _hits[i].collider;
@@ -55,6 +54,8 @@ public sealed class Shadow122 : Behaviour
             return;
         }
     }
+
+    float _runStart;
 
     Main? Hero => main ? main : Main.instance;
 
@@ -68,6 +69,7 @@ public sealed class Shadow122 : Behaviour
             return;
         }
         transform.position = hero.transform.position;
+        _runStart = hero.transform.position.X;
         transform.localScale = hero.transform.localScale;
         SetSprite();
         AddForce(force);

@@ -373,9 +373,42 @@ public sealed class TheSkill : Behaviour, ISkillInput
 
     void Dive(SceneObject? point, float forceX)
     {
-        if (point) transform.position = point.transform.position;
+        if (point) transform.position = Landing(point.transform.position);
         else Log.Warning("TheSkill: a \"222\" landing point is not set.", this);
         if (rb) rb.AddForce(new Vector2(forceX, -_222Force), ForceMode.Impulse);
+    }
+
+    // How far from a wall the "222" landing stops, and the height over the feet the way there is
+    // looked along: the hero fits where it lands.
+    const float DiveWallClearance = 0.3f, DiveProbeHeight = 0.3f;
+    readonly RaycastHit[] _diveHits = new RaycastHit[4];
+    int _diveWallMask = -1;
+
+    /// <summary>
+    /// The "222" landing point, pulled back in front of the first wall on the way there: a landing point
+    /// beyond a wall would carry the hero out of the level.
+    /// </summary>
+    Vector3 Landing(Vector3 target)
+    {
+        if (_diveWallMask < 0) _diveWallMask = LayerMask.GetMask(Layers.Ground);
+        var from = transform.position;
+        var start = new Vector2(from.X, from.Y + DiveProbeHeight);
+        var way = new Vector2(target.X - from.X, target.Y - from.Y);
+        float length = way.Length();
+        if (length < 1e-4f) return target;
+        var dir = way / length;
+        int n = Physics.RaycastNonAlloc(start, dir, _diveHits, length + DiveWallClearance, _diveWallMask);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _diveHits[i].collider;
+            // Planks are passed from below and the side; only what blocks a walk stops the landing.
+            if (c is null || c.isTrigger || c.oneWay) continue;
+            nearest = MathF.Min(nearest, _diveHits[i].distance);
+        }
+        if (nearest == float.MaxValue) return target;
+        float reach = MathF.Max(0f, nearest - DiveWallClearance);
+        return new Vector3(from.X + dir.X * reach, from.Y + dir.Y * reach, target.Z);
     }
 
     /// <summary>Launches the first "113" slash that is not already flying.</summary>

@@ -43,10 +43,13 @@ public sealed class EnemyTemplates
     public FieldEnemyArt art { get; }
     public EffectArt effects { get; }
 
+    readonly HitSparks _sparks;
+
     EnemyTemplates(FieldEnemyArt art, EffectArt effects)
     {
         this.art = art;
         this.effects = effects;
+        _sparks = new HitSparks(effects);
         foreach (var kind in EnemyKind.All) _enemies.Add(kind.art, BuildEnemy(kind));
         _effects.Add(typeof(EnemyFireScript), Projectile<EnemyFireScript>("FireBolt", EffectArt.FireBolt, Tags.EnemyAttack, FireBoltSpeed, HandDrop));
         _effects.Add(typeof(ShadowBoltScript), Projectile<ShadowBoltScript>("ShadowBolt", EffectArt.ShadowBolt, Tags.EnemyAttack, ShadowBoltSpeed, HeadDrop));
@@ -138,17 +141,7 @@ public sealed class EnemyTemplates
     }
 
     /// <summary>The three hit sparks and the multi-hit sparks of an enemy, under its holder and wired into its hurt box.</summary>
-    internal void AddSparks(SceneObject holder, HitsComponent hits)
-    {
-        var basic = HitSpark(holder, "HitBasic", EffectArt.HitBasic);
-        var heavy = HitSpark(holder, "HitHeavy", EffectArt.HitHeavy);
-        var light = HitSpark(holder, "HitLight", EffectArt.HitLight);
-        hits.animator = [basic.animator, heavy.animator, light.animator];
-        hits.spriteRenderer = [basic.renderer, heavy.renderer, light.renderer];
-        var prepared = new SceneObject[MultiHitCount];
-        for (int i = 0; i < prepared.Length; i++) prepared[i] = HitSpark(holder, "MultiHit" + i, EffectArt.HitMulti).animator.gameObject;
-        hits.prepareHits = prepared;
-    }
+    internal void AddSparks(SceneObject holder, HitsComponent hits) => _sparks.Wire(holder, hits, MultiHitCount, Scale, SparkOrder);
 
     /// <summary>
     /// The body from the first idle frame's opaque pixels: the full standing height from the feet,
@@ -205,42 +198,6 @@ public sealed class EnemyTemplates
         c.FindState(EnemyAnimations.HurtState)!.AddBehaviour(new StateSound { clip = EnemySounds.Hurt, volume = 0.7f });
         c.FindState(EnemyAnimations.DeathState)!.AddBehaviour(new StateSound { clip = EnemySounds.Death });
     }
-
-    /// <summary>
-    /// A hit spark: hidden at rest (its idle shows no sprite), played through once on "Hit" from
-    /// wherever it is, even mid-play, then hidden again.
-    /// </summary>
-    (Animator animator, SpriteRenderer renderer) HitSpark(SceneObject parent, string name, string clipName)
-    {
-        var go = new SceneObject(name, parent);
-        go.transform.localScale = new Vector3(Scale, Scale, 1);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sortingOrder = SparkOrder;
-        r.material = SpriteMaterial.Additive;
-        r.Enabled = false;
-        var a = go.AddComponent<Animator>();
-        a.runtimeAnimatorController = SparkController(clipName);
-        return (a, r);
-    }
-
-    readonly Dictionary<string, AnimatorController> _sparks = new(StringComparer.Ordinal);
-
-    AnimatorController SparkController(string clipName)
-    {
-        if (_sparks.TryGetValue(clipName, out var built)) return built;
-        var frames = effects.Clip(clipName).clip;
-        var c = new AnimatorController(clipName).AddTrigger(HitTrigger);
-        c.AddState("Idle", new AnimationClip(clipName + "-rest", frames.framesPerSecond, loop: true).Sprite(0, null));
-        c.AddState("Hit", Once(frames));
-        c.SetDefaultState("Idle");
-        c.AddAnyStateTransition("Hit").If(HitTrigger).AllowReentry();
-        c.AddTransition("Hit", "Idle").WithExitTime(1f);
-        built = c.Build();
-        _sparks.Add(clipName, built);
-        return built;
-    }
-
-    const string HitTrigger = "Hit";
 
     /// <summary>The frames once, then nothing shown.</summary>
     static AnimationClip Once(SpriteClip frames, string path = "") =>

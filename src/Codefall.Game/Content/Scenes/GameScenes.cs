@@ -28,6 +28,8 @@ public static class GameScenes
         SceneSets.Add(SwordsmanDuelLevel.Name, MainScene.Name, SwordsmanDuelLevel.Name);
         scenes.Add(KnightDuelLevel.Name, KnightDuelLevel.Build);
         SceneSets.Add(KnightDuelLevel.Name, MainScene.Name, KnightDuelLevel.Name);
+        scenes.Add(GoblinArena.Name, static s => GoblinArena.Build(s));
+        SceneSets.Add(GoblinArena.Name, MainScene.Name, GoblinArena.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
