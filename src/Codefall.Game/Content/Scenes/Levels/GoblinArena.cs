@@ -12,14 +12,14 @@ namespace Codefall.Game.Content.Scenes.Levels;
 /// <summary>
 /// "GoblinArena": a walled clearing under a high stone roof where the goblin drops in to his own
 /// music. The hero enters at the left; the goblin lands a few strides to its right. His defeat brings
-/// out a rune stone and a door at the far right. The roof stands well over a dive above a jumping
+/// out a rune stone, a bridge of birds and a door on a ledge by the right wall, out of a double jump's reach. The roof stands well over a dive above a jumping
 /// hero, and his limits keep him inside the walls.
 /// </summary>
 public static class GoblinArena
 {
     public const string Name = "GoblinArena";
     public const char GoblinSymbol = 'g', StoneSymbol = 's', DoorSymbol = 'd';
-    public const string StoneName = "GoblinStone", DoorName = "GoblinDoor", MusicName = "GoblinMusic";
+    public const string StoneName = "GoblinStone", BirdBridgeName = "GoblinBirdBridge", DoorName = "GoblinDoor", MusicName = "GoblinMusic";
     /// <summary>The map row of the floor's top tiles (row 0 at the top).</summary>
     public const int FloorRow = 25;
     /// <summary>World height of the floor's top.</summary>
@@ -27,11 +27,17 @@ public static class GoblinArena
     /// <summary>How high above the floor his limits reach: a dive over a double-jumping hero and his own height.</summary>
     public const float Headroom = 11f;
 
-    // 48 tiles wide (30.7 units), the roof 24 tiles (15.4 units) over the floor.
+    /// <summary>Tiles from the floor to the top of the door's ledge: more than a double jump climbs.</summary>
+    public const int LedgeTiles = 7;
+
+    // 48 tiles wide (30.7 units), the roof 24 tiles (15.4 units) over the floor. The door stands on a
+    // ledge by the right wall, seven tiles up; the birds' backs two, four and six tiles up, three tiles
+    // apart, are the steps to it. The ledge is one tile thick and open below, so the floor stays his.
     public const string Map = """
         g = spawn
         s = spawn
         d = spawn
+        b = spawn
         ---
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
@@ -50,14 +56,14 @@ public static class GoblinArena
         WW............................................WW
         WW............................................WW
         WW............................................WW
+        WW..........................................d.WW
+        WW.....................................b..####WW
         WW............................................WW
+        WW..................................b.........WW
         WW............................................WW
-        WW............................................WW
-        WW............................................WW
-        WW............................................WW
-        WW............................................WW
+        WW...............................b............WW
         WW....t...................................t...WW
-        WW..E..............g...............s......d...WW
+        WW..E..............g...............s..........WW
         WW############################################WW
         WW############################################WW
         WW############################################WW
@@ -92,6 +98,7 @@ public static class GoblinArena
 
         var exits = GoblinExitArt.Build();
         goblin.Stone = Prop(StoneName, exits.stone, level.MarkerPoints(StoneSymbol)[0]);
+        goblin.birdbridge = DuelArena.BirdsAt(BirdBridgeName, level, 0f);
         var door = Prop(DoorName, exits.door, level.MarkerPoints(DoorSymbol)[0]);
         var grind = door.AddComponent<AudioSource>();
         grind.clip = GoblinSounds.Door;
