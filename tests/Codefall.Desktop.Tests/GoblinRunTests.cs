@@ -79,7 +79,7 @@ public class GoblinRunTests
     }
 
     [Theory]
-    [InlineData(299, false)]
+    [InlineData(302, false)]
     [InlineData(350, false)]
     [InlineData(900, true)]
     public void The_bird_bridge_stays_off_through_the_fight_and_comes_on_with_his_death(int frames, bool on)

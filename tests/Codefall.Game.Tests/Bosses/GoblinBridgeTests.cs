@@ -150,4 +150,26 @@ public class GoblinBridgeTests
         Assert.InRange(p.X, DoorFeet(rig).X - 1.5f, DoorFeet(rig).X + 1.5f);
         Assert.True(rig.Hero.GetComponentInChildren<PhysicsCheck>()!.isGround);
     }
+
+    [Fact]
+    public void His_dive_over_a_hero_beneath_the_ledge_ends_on_the_floor_not_on_the_ledge()
+    {
+        // Every draw a dive: the first is tried as soon as the fight begins.
+        using var rig = new GoblinArenaRig(draws: () => 5);
+        rig.UntilFight();
+        var door = DoorFeet(rig);
+        var rb = rig.Hero.GetComponent<RigidBody>()!;
+        bool dived = false;
+        for (int i = 0; i < 150; i++)
+        {
+            rb.position = new Vector2(door.X - 0.3f, GoblinArena.FloorTop + 0.02f);
+            rb.velocity = Vector2.Zero;
+            rig.Game.Step();
+            dived |= rig.Animator.currentStateName == GoblinAnimations.DownState;
+        }
+        Assert.True(dived);
+        Assert.InRange(rig.Goblin.transform.position.X, door.X - 2f, door.X + 2f);
+        Assert.InRange(rig.Goblin.transform.position.Y, GoblinArena.FloorTop - 0.03f, GoblinArena.FloorTop + 0.03f);
+        Assert.True(rig.Goblin.isGround);
+    }
 }

@@ -31,13 +31,14 @@ public static class GoblinArena
     public const int LedgeTiles = 7;
 
     // 48 tiles wide (30.7 units), the roof 24 tiles (15.4 units) over the floor. The door stands on a
-    // ledge by the right wall, seven tiles up; the birds' backs two, four and six tiles up, three tiles
-    // apart, are the steps to it. The ledge is one tile thick and open below, so the floor stays his.
+    // ledge of planks by the right wall, seven tiles up; the birds' backs two, four and six tiles up,
+    // three tiles apart, are the steps to it. The ledge is open below, so the floor stays his.
     public const string Map = """
         g = spawn
         s = spawn
         d = spawn
         b = spawn
+        p = platform
         ---
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
@@ -57,7 +58,7 @@ public static class GoblinArena
         WW............................................WW
         WW............................................WW
         WW..........................................d.WW
-        WW.....................................b..####WW
+        WW.....................................b..ppppWW
         WW............................................WW
         WW..................................b.........WW
         WW............................................WW
@@ -86,6 +87,18 @@ public static class GoblinArena
         // Until the chapter's unlocks come before it, the arena is played with them on.
         new SceneObject("GoblinAbilities").AddComponent<AbilityGrant>();
         EnemyContent.ConfigureLayers();
+        // The ledge is the hero's alone: its planks go on the birds' layer, which the goblin passes
+        // through, so a dive over a hero standing beneath it still ends on the floor.
+        int skyBird = LayerMask.NameToLayer(Layers.SkyBird);
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer(Layers.Enemy), skyBird);
+        int planks = 0;
+        foreach (var box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (!box.oneWay) continue;
+            box.gameObject.layer = skyBird;
+            planks++;
+        }
+        if (planks == 0) throw new InvalidOperationException($"Map '{Name}' has no planks for the door's ledge.");
         // The hit registry comes with the base scene.
         if (!Codefall.Game.Hits.CrossScene.instance)
             Log.Warning("GoblinArena: no hero is loaded, so hits on the goblin have nowhere to show.");
