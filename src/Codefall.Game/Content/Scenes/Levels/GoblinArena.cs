@@ -12,8 +12,9 @@ namespace Codefall.Game.Content.Scenes.Levels;
 /// <summary>
 /// "GoblinArena": a walled clearing under a high stone roof where the goblin drops in to his own
 /// music. The hero enters at the left; the goblin lands a few strides to its right. His defeat brings
-/// out a rune stone, a bridge of birds and a door on a ledge by the right wall, out of a double jump's reach. The roof stands well over a dive above a jumping
-/// hero, and his limits keep him inside the walls.
+/// out a rune stone, a bridge of birds and a door on a ledge by the right wall, out of a double
+/// jump's reach. The roof stands well over a dive above a jumping hero, and his limits keep him
+/// inside the walls.
 /// </summary>
 public static class GoblinArena
 {
