@@ -13,7 +13,7 @@ public class GoblinRunTests
     [Fact]
     public void The_arena_starts_with_his_defaults_his_five_cooldowns_full_health_and_the_exits_off()
     {
-        var r = HostRuns.Cli("--headless", "--scene", "GoblinArena", "--frames", "2", "--dump", "Goblin,GoblinStone,GoblinDoor");
+        var r = HostRuns.Cli("--headless", "--scene", "GoblinArena", "--frames", "2", "--dump", "Goblin,GoblinStone,GoblinBirdBridge,GoblinDoor");
         Assert.True(r.Code == 0, r.Err);
         var g = Goblin(r);
         Assert.Equal(1, g.GetProperty("canStun").GetInt32());
@@ -30,6 +30,7 @@ public class GoblinRunTests
         Assert.Equal(["DoubleAttack", "UPAttack", "JumpAttack", "DashAttack", "DownAttack"], names);
         var objects = r.Json.GetProperty("objects");
         Assert.False(objects.GetProperty("GoblinStone").GetProperty("activeSelf").GetBoolean());
+        Assert.False(objects.GetProperty("GoblinBirdBridge").GetProperty("activeSelf").GetBoolean());
         Assert.False(objects.GetProperty("GoblinDoor").GetProperty("activeSelf").GetBoolean());
     }
 
@@ -75,5 +76,21 @@ public class GoblinRunTests
         var objects = gone.Json.GetProperty("objects");
         Assert.True(objects.GetProperty("GoblinStone").GetProperty("activeSelf").GetBoolean());
         Assert.True(objects.GetProperty("GoblinDoor").GetProperty("activeSelf").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData(302, false)]
+    [InlineData(350, false)]
+    [InlineData(900, true)]
+    public void The_bird_bridge_stays_off_through_the_fight_and_comes_on_with_his_death(int frames, bool on)
+    {
+        var r = HostRuns.Cli("--headless", "--scene", "GoblinArena", "--damage", "Goblin=100000@300", "--frames", frames.ToString(), "--dump", "GoblinBirdBridge,GoblinDoor");
+        Assert.True(r.Code == 0, r.Err);
+        var objects = r.Json.GetProperty("objects");
+        var bridge = objects.GetProperty("GoblinBirdBridge");
+        Assert.Equal(on, bridge.GetProperty("activeSelf").GetBoolean());
+        Assert.Equal(on, objects.GetProperty("GoblinDoor").GetProperty("activeSelf").GetBoolean());
+        // Three birds, the steps up to the door's ledge.
+        Assert.Equal(3, bridge.GetProperty("transform").GetProperty("childCount").GetInt32());
     }
 }

@@ -12,14 +12,15 @@ namespace Codefall.Game.Content.Scenes.Levels;
 /// <summary>
 /// "GoblinArena": a walled clearing under a high stone roof where the goblin drops in to his own
 /// music. The hero enters at the left; the goblin lands a few strides to its right. His defeat brings
-/// out a rune stone and a door at the far right. The roof stands well over a dive above a jumping
-/// hero, and his limits keep him inside the walls.
+/// out a rune stone, a bridge of birds and a door on a ledge by the right wall, out of a double
+/// jump's reach. The roof stands well over a dive above a jumping hero, and his limits keep him
+/// inside the walls.
 /// </summary>
 public static class GoblinArena
 {
     public const string Name = "GoblinArena";
     public const char GoblinSymbol = 'g', StoneSymbol = 's', DoorSymbol = 'd';
-    public const string StoneName = "GoblinStone", DoorName = "GoblinDoor", MusicName = "GoblinMusic";
+    public const string StoneName = "GoblinStone", BirdBridgeName = "GoblinBirdBridge", DoorName = "GoblinDoor", MusicName = "GoblinMusic";
     /// <summary>The map row of the floor's top tiles (row 0 at the top).</summary>
     public const int FloorRow = 25;
     /// <summary>World height of the floor's top.</summary>
@@ -27,11 +28,18 @@ public static class GoblinArena
     /// <summary>How high above the floor his limits reach: a dive over a double-jumping hero and his own height.</summary>
     public const float Headroom = 11f;
 
-    // 48 tiles wide (30.7 units), the roof 24 tiles (15.4 units) over the floor.
+    /// <summary>Tiles from the floor to the top of the door's ledge: more than a double jump climbs.</summary>
+    public const int LedgeTiles = 7;
+
+    // 48 tiles wide (30.7 units), the roof 24 tiles (15.4 units) over the floor. The door stands on a
+    // ledge of planks by the right wall, seven tiles up; the birds' backs two, four and six tiles up,
+    // three tiles apart, are the steps to it. The ledge is open below, so the floor stays his.
     public const string Map = """
         g = spawn
         s = spawn
         d = spawn
+        b = spawn
+        p = platform
         ---
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
         WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW
@@ -50,14 +58,14 @@ public static class GoblinArena
         WW............................................WW
         WW............................................WW
         WW............................................WW
+        WW..........................................d.WW
+        WW.....................................b..ppppWW
         WW............................................WW
+        WW..................................b.........WW
         WW............................................WW
-        WW............................................WW
-        WW............................................WW
-        WW............................................WW
-        WW............................................WW
+        WW...............................b............WW
         WW....t...................................t...WW
-        WW..E..............g...............s......d...WW
+        WW..E..............g...............s..........WW
         WW############################################WW
         WW############################################WW
         WW############################################WW
@@ -80,6 +88,18 @@ public static class GoblinArena
         // Until the chapter's unlocks come before it, the arena is played with them on.
         new SceneObject("GoblinAbilities").AddComponent<AbilityGrant>();
         EnemyContent.ConfigureLayers();
+        // The ledge is the hero's alone: its planks go on the birds' layer, which the goblin passes
+        // through, so a dive over a hero standing beneath it still ends on the floor.
+        int skyBird = LayerMask.NameToLayer(Layers.SkyBird);
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer(Layers.Enemy), skyBird);
+        int planks = 0;
+        foreach (var box in root.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (!box.oneWay) continue;
+            box.gameObject.layer = skyBird;
+            planks++;
+        }
+        if (planks == 0) throw new InvalidOperationException($"Map '{Name}' has no planks for the door's ledge.");
         // The hit registry comes with the base scene.
         if (!Codefall.Game.Hits.CrossScene.instance)
             Log.Warning("GoblinArena: no hero is loaded, so hits on the goblin have nowhere to show.");
@@ -92,6 +112,7 @@ public static class GoblinArena
 
         var exits = GoblinExitArt.Build();
         goblin.Stone = Prop(StoneName, exits.stone, level.MarkerPoints(StoneSymbol)[0]);
+        goblin.birdbridge = DuelArena.BirdsAt(BirdBridgeName, level, 0f);
         var door = Prop(DoorName, exits.door, level.MarkerPoints(DoorSymbol)[0]);
         var grind = door.AddComponent<AudioSource>();
         grind.clip = GoblinSounds.Door;
