@@ -4,7 +4,7 @@ namespace Codefall.Game.Content.Animations.Bosses;
 
 /// <summary>
 /// Gives the goblin's hit box the tag of the attack whose state is entered: his combos and dash hurt
-/// like a common blow ("EnemyAttack"), his jump and dive like a heavy one ("EnemySuperAttack").
+/// like a common blow (<see cref="Tags.EnemyAttack"/>), his jump and dive like a heavy one (<see cref="Tags.EnemySuperAttack"/>).
 /// </summary>
 public sealed class HitBoxTag : StateBehaviour
 {

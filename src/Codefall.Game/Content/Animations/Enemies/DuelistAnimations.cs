@@ -9,7 +9,7 @@ namespace Codefall.Game.Content.Animations.Enemies;
 /// started by its trigger and back to idle at its end, and a death state with no way out. The knight's
 /// clips throw swords (<c>SwordX</c> at the cut, <c>SwordY</c> at the top of the leap, <c>SwordXY</c>
 /// in the upward attack) and his death state opens the way on; the swordsman's death clip gives his
-/// award. Cuts arm the "AttackBox" ("EnemyAttack"), dashes the "DashBox" ("EnemySuperAttack").
+/// award. Cuts arm the "AttackBox" (<see cref="Tags.EnemyAttack"/>), dashes the "DashBox" (<see cref="Tags.EnemySuperAttack"/>).
 /// </summary>
 public static class DuelistAnimations
 {
