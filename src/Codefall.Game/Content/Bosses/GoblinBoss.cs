@@ -67,7 +67,8 @@ public static class GoblinBoss
         goblin.transform.localScale = new Vector3(Scale, Scale, 1);
 
         var idle = art.Clip(GoblinArt.Idle).frames[0];
-        var (size, offset) = BodyOf(idle);
+        // The standing height, the middle half of the width (the cleaver and arms stick out), on the pivot.
+        var (size, offset) = EnemyTemplates.BodyOf(idle, widthShare: 0.5f, onPivot: true);
 
         var body = goblin.AddComponent<RigidBody>();
         body.constraints = RigidbodyConstraints.FreezeRotation;
@@ -139,25 +140,5 @@ public static class GoblinBoss
 
         goblin.SetActive(true);
         return control;
-    }
-
-    /// <summary>His body from the first idle frame: the standing height, the middle half of the width (the cleaver and arms stick out).</summary>
-    static (Vector2 size, Vector2 offset) BodyOf(Sprite s)
-    {
-        int minX = int.MaxValue, maxX = -1, maxY = -1;
-        var r = s.rect;
-        for (int y = 0; y < r.height; y++)
-            for (int x = 0; x < r.width; x++)
-            {
-                if (s.texture.GetPixel(r.x + x, r.y + r.height - 1 - y).a == 0) continue;
-                if (x < minX) minX = x;
-                if (x > maxX) maxX = x;
-                if (y > maxY) maxY = y;
-            }
-        if (maxY < 0) throw new InvalidOperationException($"Sprite '{s.name}' is empty; the goblin's body cannot be sized from it.");
-        float ppu = s.pixelsPerUnit;
-        float width = (maxX - minX + 1) * 0.5f / ppu;
-        float height = (maxY + 1 - s.pivot.Y) / ppu;
-        return (new Vector2(width, height), new Vector2(0f, height / 2f));
     }
 }

@@ -145,9 +145,10 @@ public sealed class EnemyTemplates
 
     /// <summary>
     /// The body from the first idle frame's opaque pixels: the full standing height from the feet,
-    /// the middle 60% of the width (weapons and capes stick out sideways and are not body).
+    /// the middle <paramref name="widthShare"/> of the width (weapons and capes stick out sideways and
+    /// are not body), centred on the figure or, with <paramref name="onPivot"/>, on the pivot.
     /// </summary>
-    internal static (Vector2 size, Vector2 offset) BodyOf(Sprite s)
+    internal static (Vector2 size, Vector2 offset) BodyOf(Sprite s, float widthShare = 0.6f, bool onPivot = false)
     {
         int minX = int.MaxValue, maxX = -1, maxY = -1;
         var r = s.rect;
@@ -162,9 +163,9 @@ public sealed class EnemyTemplates
             }
         if (maxY < 0) throw new InvalidOperationException($"Sprite '{s.name}' is empty; an enemy body cannot be sized from it.");
         float ppu = s.pixelsPerUnit;
-        float width = (maxX - minX + 1) * 0.6f / ppu;
+        float width = (maxX - minX + 1) * widthShare / ppu;
         float height = (maxY + 1 - s.pivot.Y) / ppu;
-        float centreX = ((minX + maxX + 1) / 2f - s.pivot.X) / ppu;
+        float centreX = onPivot ? 0f : ((minX + maxX + 1) / 2f - s.pivot.X) / ppu;
         return (new Vector2(width, height), new Vector2(centreX, height / 2f));
     }
 
