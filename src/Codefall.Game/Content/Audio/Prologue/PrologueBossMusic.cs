@@ -54,7 +54,7 @@ public static class PrologueBossMusic
     static string Name(int midi) => Names[((midi % 12) + 12) % 12] + (midi / 12 - 1);
 
     /// <summary>Every note of a part moved by <paramref name="semitones"/>; rests, holds and bars kept.</summary>
-    internal static string Transpose(string part, int semitones)
+    public static string Transpose(string part, int semitones)
     {
         if (semitones == 0) return part;
         var sb = new StringBuilder(part.Length + 8);
