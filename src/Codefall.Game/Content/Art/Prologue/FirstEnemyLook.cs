@@ -134,7 +134,7 @@ internal static class FirstEnemyLook
                 var p = c.Get(x, y);
                 if (p.a == 0) continue;
                 int lum = p.r + p.g + p.b;
-                c.Set(x, y, lum > 500 ? White : lum > 220 ? Mist : Stone);
+                c.Set(x, y, lum > 450 ? White : lum > 160 ? Mist : Stone);
             }
         return c;
     }
@@ -220,7 +220,7 @@ internal static class FirstEnemyLook
                 float rad = a * MathF.PI / 180f;
                 int x = cx + (int)MathF.Round(MathF.Cos(rad) * r);
                 int y = cy + (int)MathF.Round(MathF.Sin(rad) * r);
-                if (!frame.IsFilled(x, y)) frame.Set(x, y, r == 18 ? light : CyanLight);
+                if (!frame.IsFilled(x, y)) frame.Set(x, y, r == 18 || colour is not null ? light : CyanLight);
             }
     }
 
