@@ -93,7 +93,11 @@ public class SoakReplayTests
         Assert.Equal(recorded, replayed);
         using var doc = JsonDocument.Parse(recorded);
         var root = doc.RootElement;
-        Assert.Equal(Frames, root.GetProperty("frameCount").GetInt32());
+        // A run ends early only when the game itself quits (a title's quit button the monkey pressed).
+        bool quit = root.GetProperty("log").EnumerateArray().Any(e => e.GetProperty("text").GetString() == "Application.Quit");
+        int frames = root.GetProperty("frameCount").GetInt32();
+        if (quit) Assert.InRange(frames, 1, Frames);
+        else Assert.Equal(Frames, frames);
         Assert.Empty(root.GetProperty("log").EnumerateArray().Where(e => e.GetProperty("level").GetString() == "error").Select(e => e.GetProperty("text").GetString()));
         Assert.Null(NonFinite(root.GetProperty("objects"), "objects"));
     }

@@ -153,6 +153,10 @@ public static class Soak
         int _still;
         int _inSkill, _noDash, _recoil;
         int _baseObjects = -1, _baseRoutines = -1;
+        // The scenes loaded when the counts were first taken, and since when the loaded scenes are as they are now:
+        // a title that opens another scene is counted afresh once that scene has run as long as a first count waits.
+        string _countedScenes = "", _loadedScenes = "";
+        int _loadedSince, _baseFrame;
         Main.SkillStates _lastSkill = Main.SkillStates.NoSkill;
 
         public Watch(TestGame game) => _game = game;
@@ -193,7 +197,13 @@ public static class Soak
                 var bad = FiniteFields.FirstNonFinite(_scratch);
                 if (bad is not null) fault("finite", $"{bad} is not a finite number");
             }
-            if (frame >= CountFrom && frame % CountEvery == 0) CheckCounts(fault);
+            string loaded = LoadedScenes();
+            if (loaded != _loadedScenes)
+            {
+                _loadedScenes = loaded;
+                _loadedSince = frame;
+            }
+            if (frame >= CountFrom && frame % CountEvery == 0 && frame - _loadedSince >= CountFrom) CheckCounts(frame, fault);
             return ended;
         }
 
@@ -340,7 +350,14 @@ public static class Soak
             _lastY = y;
         }
 
-        void CheckCounts(Action<string, string> fault)
+        static string LoadedScenes()
+        {
+            var names = new System.Text.StringBuilder();
+            for (int i = 0; i < SceneManager.sceneCount; i++) names.Append(SceneManager.GetSceneAt(i).name).Append('|');
+            return names.ToString();
+        }
+
+        void CheckCounts(int frame, Action<string, string> fault)
         {
             _scratch.Clear();
             SceneManager.CollectAllObjects(_scratch);
@@ -348,17 +365,19 @@ public static class Soak
             foreach (var o in _scratch)
                 foreach (var c in o.Components)
                     if (c is Behaviour b) routines += b.RunningRoutineCount + b.PendingInvokeCount;
-            if (_baseObjects < 0)
+            if (_baseObjects < 0 || _countedScenes != _loadedScenes)
             {
+                _countedScenes = _loadedScenes;
+                _baseFrame = frame;
                 _baseObjects = objects;
                 _baseRoutines = routines;
                 return;
             }
             // Pools grow on demand and spawners keep a few alive, but nothing grows without end.
             if (objects > _baseObjects * 2 + 200)
-                fault("object count", $"{objects} objects, from {_baseObjects} at frame {CountFrom}");
+                fault("object count", $"{objects} objects, from {_baseObjects} at frame {_baseFrame}");
             if (routines > _baseRoutines * 2 + 100)
-                fault("routine count", $"{routines} running routines and delayed calls, from {_baseRoutines} at frame {CountFrom}");
+                fault("routine count", $"{routines} running routines and delayed calls, from {_baseRoutines} at frame {_baseFrame}");
         }
     }
 }
