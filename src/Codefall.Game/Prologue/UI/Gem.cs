@@ -12,6 +12,12 @@ public sealed class Gem : Behaviour
 
     public override void Awake() => animator = GetComponent<Animator>();
 
+    // A gem shown again (the tutorial started over) waits uncollected.
+    public override void OnEnable()
+    {
+        if (animator) animator!.SetBool(CatchBool, false);
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag(Tags.Player)) return;
