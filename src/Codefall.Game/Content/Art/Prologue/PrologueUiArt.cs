@@ -45,7 +45,7 @@ public sealed class PrologueUiArt
         atlas.AddClip("gemCatch", [Gem(3), Gem(4), Gem(5), Gem(6)], 12, false, SpritePivot.Centre, 100f);
         atlas.Add("lightSword", LightSwordPicture(), SpritePivot.Centre, 100f);
         atlas.Add("platform", Platform(), SpritePivot.Centre, 100f);
-        atlas.Add("monsterBarFrame", Frame(24, 4), SpritePivot.Normalized(0f, 0.5f), 100f);
+        atlas.Add("monsterBarFrame", Frame(26, 4), SpritePivot.Centre, 100f);
         atlas.Add("monsterBarFill", new PixelCanvas(24, 2).Clear(Palette.Red), SpritePivot.Normalized(0f, 0.5f), 50f);
         atlas.Add("menuIcon", MenuIcon(), SpritePivot.Centre, 25f);
         atlas.Bake();
