@@ -38,16 +38,23 @@ public sealed class DashExit : StateBehaviour
     }
 }
 
-/// <summary>On each skill state: whatever its clip switched on is switched off when the state is left.</summary>
+/// <summary>On a skill state: what its own clip switched on is switched off when the state is left.</summary>
 public sealed class SkillExit : StateBehaviour
 {
+    /// <summary>The clip starts the defence's invulnerability.</summary>
+    public bool guards;
+    /// <summary>The clip switches the light dash's box on.</summary>
+    public bool dashes;
+    /// <summary>The clip switches the heavy attack's box on.</summary>
+    public bool strikes;
+
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
     {
         var skill = animator.GetComponent<Skill>();
         if (!skill) return;
         var main = animator.GetComponent<MainControl>();
-        if (main && main!.NoDamage) skill!.EndNoDamage();
-        if (skill!.LightDashRange && skill.LightDashRange!.ActiveSelf) skill.theDashEnd();
-        if (skill.LightHeavyRange && skill.LightHeavyRange!.ActiveSelf) skill.HeavyAttackEnd();
+        if (guards && main && main!.NoDamage) skill!.EndNoDamage();
+        if (dashes && skill!.LightDashRange && skill.LightDashRange!.ActiveSelf) skill.theDashEnd();
+        if (strikes && skill!.LightHeavyRange && skill.LightHeavyRange!.ActiveSelf) skill.HeavyAttackEnd();
     }
 }

@@ -74,19 +74,19 @@ public static class PrologueAnimations
         SkillState(c, Skill.LightDashTrigger, Plain(dash)
             .Event(0.05f, nameof(Skill.DashStart)).Event(0.08f, nameof(Skill.Dashing))
             .Event(dash.length - 0.06f, nameof(Skill.DashingEnd)).Event(dash.length - 0.06f, nameof(Skill.theDashEnd))
-            .Event(dash.length, nameof(Skill.ResetSkillState)), PrologueSounds.LightDash);
+            .Event(dash.length, nameof(Skill.ResetSkillState)), PrologueSounds.LightDash, new SkillExit { dashes = true });
         var def = art.lightDefense;
         SkillState(c, Skill.LightDefenseTrigger, Plain(def)
             .Event(0f, nameof(Skill.StartNoDamage)).Event(def.length - 0.05f, nameof(Skill.EndNoDamage))
-            .Event(def.length, nameof(Skill.ResetSkillState)), PrologueSounds.Defense);
-        SkillState(c, Skill.LightHealTrigger, Plain(art.lightHeal).Event(art.lightHeal.length, nameof(Skill.ResetSkillState)), PrologueSounds.Heal);
+            .Event(def.length, nameof(Skill.ResetSkillState)), PrologueSounds.Defense, new SkillExit { guards = true });
+        SkillState(c, Skill.LightHealTrigger, Plain(art.lightHeal).Event(art.lightHeal.length, nameof(Skill.ResetSkillState)), PrologueSounds.Heal, null);
         var heavy = art.heavy;
         SkillState(c, Skill.LightHeavyAttackTrigger, Plain(heavy)
             .Event(3 / heavy.framesPerSecond, nameof(Skill.HeavyAttackStart)).Event(5 / heavy.framesPerSecond, nameof(Skill.HeavyAttackEnd))
-            .Event(heavy.length, nameof(Skill.ResetSkillState)), PrologueSounds.Heavy);
+            .Event(heavy.length, nameof(Skill.ResetSkillState)), PrologueSounds.Heavy, new SkillExit { strikes = true });
         var sw = art.lightSword;
         SkillState(c, Skill.LightSwordTrigger, Plain(sw)
-            .Event(3 / sw.framesPerSecond, nameof(Skill.LightSwordStart)).Event(sw.length, nameof(Skill.ResetSkillState)), PrologueSounds.Swords);
+            .Event(3 / sw.framesPerSecond, nameof(Skill.LightSwordStart)).Event(sw.length, nameof(Skill.ResetSkillState)), PrologueSounds.Swords, null);
         c.SetDefaultState(Idle);
 
         foreach (var t in SkillTriggers) c.AddAnyStateTransition(t).If(t);
@@ -122,10 +122,10 @@ public static class PrologueAnimations
         return c.Build();
     }
 
-    static void SkillState(AnimatorController c, string name, AnimationClip clip, SfxRecipe sound)
+    static void SkillState(AnimatorController c, string name, AnimationClip clip, SfxRecipe sound, SkillExit? exit)
     {
         var state = c.AddState(name, clip);
-        state.AddBehaviour(new SkillExit());
+        if (exit is not null) state.AddBehaviour(exit);
         state.AddBehaviour(Sound(sound));
     }
 
