@@ -49,7 +49,7 @@ public static class PrologueHud
             var mark = Image(skillBar, "SkillMark" + i, art.markerHigh, new Vector2(0.5f, 0.5f), new Vector2(-248 + 496 * 0.25f * (i + 1), 40), new Vector2(32, 40));
             skills.spriteRenderers.Add(mark.GetComponent<UiImage>()!);
         }
-        Text(skillBar, "SkillLabel", "技能", 30, TextAnchor.MiddleLeft).rectTransform.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(-80, 0), new Vector2(80, 0));
+        Text(skillBar, "SkillLabel", "技能", 30, TextAnchor.MiddleLeft).rectTransform.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(40, -30), new Vector2(80, 40));
 
         // The momentum gauge, bottom centre.
         var gauge = Image(canvasObject, "MainHealthBar", art.barFrame, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(500, 48));
