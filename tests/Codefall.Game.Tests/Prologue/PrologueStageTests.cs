@@ -203,4 +203,31 @@ public class PrologueStageTests
         Assert.False(plank.ActiveSelf);
         Assert.True(crumble.currentTime <= 0f);
     }
+
+    [Fact]
+    public void A_click_on_a_skill_slot_in_the_menu_toggles_its_highlight()
+    {
+        using var f = new PrologueFixture();
+        f.Choose(2, 2, 2);
+        f.Game.Tap(Key.Escape);
+        var frame = f.Game.Get("ISlotFrame");
+        var slot = frame.GetComponent<UI_Slot>()!;
+        var image = frame.GetComponent<UiImage>()!;
+        Assert.Same(slot.BackGround_UnSelected, image.sprite);
+        void Click()
+        {
+            f.Game.Input.MousePosition = frame.GetComponent<RectTransform>()!.GetScreenRect().center;
+            f.Game.Step();
+            f.Game.Input.MouseButtons[0] = true;
+            f.Game.Step();
+            f.Game.Input.MouseButtons[0] = false;
+            f.Game.Step();
+        }
+        Click();
+        Assert.Same(slot.BackGround_Selected, image.sprite);
+        Assert.Contains("识别到UI", f.Game.LogLines);
+        Assert.Contains("点了", f.Game.LogLines);
+        Click();
+        Assert.Same(slot.BackGround_UnSelected, image.sprite);
+    }
 }

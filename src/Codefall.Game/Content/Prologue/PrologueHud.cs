@@ -134,9 +134,16 @@ public static class PrologueHud
             slots[s] = new SceneObject[3];
             float x = -250 + 250 * s;
             Text(panel, "Key" + keys[s], keys[s], 40, TextAnchor.MiddleCenter).rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(x, 300), new Vector2(80, 60));
+            // A frame behind the slot's icons that a click highlights.
+            var frame = Image(panel, $"{keys[s]}SlotFrame", art.slotFrame, new Vector2(0.5f, 0), new Vector2(x, 200), new Vector2(124, 124));
+            frame.tag = Tags.UISlot;
+            var highlight = frame.AddComponent<UI_Slot>();
+            highlight.BackGround_UnSelected = art.slotFrame;
+            highlight.BackGround_Selected = art.slotSelected;
             for (int k = 0; k < 3; k++)
             {
                 var icon = Image(panel, $"{keys[s]}Slot{k}", art.icons[s][k], new Vector2(0.5f, 0), new Vector2(x, 200), new Vector2(96, 96));
+                icon.GetComponent<UiImage>()!.raycastTarget = false;
                 icon.SetActive(k == 2);
                 slots[s][k] = icon;
             }

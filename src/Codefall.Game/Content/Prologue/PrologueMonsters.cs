@@ -119,6 +119,16 @@ public static class PrologueMonsters
         return go;
     }
 
+    /// <summary>The source the monsters' death cries play on: one per scene, always on.</summary>
+    static AudioSource Voices()
+    {
+        var found = SceneObject.Find("MonsterVoices");
+        if (found && found!.GetComponent<AudioSource>() is { } existing) return existing;
+        var source = new SceneObject("MonsterVoices").AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+
     static void AttackBox(SceneObject monster, int damageClass, Vector2 offset, Vector2 size)
     {
         var box = new SceneObject("AttackRange", monster) { layer = LayerMask.NameToLayer(Layers.EnemyAttack), tag = Tags.EnemyAttack };
@@ -150,6 +160,9 @@ public static class PrologueMonsters
         control.ChangeHp(1f, 1f);
         var store = go.GetComponent<EnemyHpStore>()!;
         store.uIControl = control;
+        var cry = go.AddComponent<DeathCry>();
+        cry.clip = Codefall.Game.Content.Audio.Prologue.PrologueSounds.Clip(Codefall.Game.Content.Audio.Prologue.PrologueSounds.MonsterDeath);
+        cry.source = Voices();
         monster.uIControl = control;
         return new Built(go, bar, store);
     }

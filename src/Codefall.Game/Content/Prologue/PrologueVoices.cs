@@ -1,5 +1,6 @@
 using Codefall.Game.Prologue.Battle;
 using Codefall.Game.Prologue.Props;
+using Codefall.Game.Prologue.Monsters;
 
 namespace Codefall.Game.Content.Prologue;
 
@@ -45,4 +46,17 @@ public sealed class ShowWithSection : Behaviour
 
     public override void OnEnable() => target?.SetActive(true);
     public override void OnDisable() => target?.SetActive(false);
+}
+
+/// <summary>On a monster: its death cry, played on a source that outlives it (the ogre and the wolf leave play at once).</summary>
+public sealed class DeathCry : Behaviour
+{
+    public AudioClip? clip;
+    public AudioSource? source;
+
+    public override void OnDisable()
+    {
+        var record = GetComponent<EnemyHpStore>();
+        if (record && record!.currentHealth <= 0 && source && source!.gameObject.ActiveInHierarchy && clip is not null) source.PlayOneShot(clip);
+    }
 }

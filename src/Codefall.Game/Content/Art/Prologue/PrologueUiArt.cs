@@ -23,6 +23,9 @@ public sealed class PrologueUiArt
     public Sprite monsterBarFrame { get; }
     public Sprite monsterBarFill { get; }
     public Sprite menuIcon { get; }
+    /// <summary>A skill slot's frame in the menu, and the same frame highlighted.</summary>
+    public Sprite slotFrame { get; }
+    public Sprite slotSelected { get; }
 
     static readonly Lazy<PrologueUiArt> s_shared = new(() => new PrologueUiArt());
     public static PrologueUiArt Shared => s_shared.Value;
@@ -48,6 +51,8 @@ public sealed class PrologueUiArt
         atlas.Add("monsterBarFrame", Frame(26, 4), SpritePivot.Centre, 100f);
         atlas.Add("monsterBarFill", new PixelCanvas(24, 2).Clear(Palette.Red), SpritePivot.Normalized(0f, 0.5f), 50f);
         atlas.Add("menuIcon", MenuIcon(), SpritePivot.Centre, 25f);
+        atlas.Add("slotFrame", Panel(30, 30, Palette.Night, Palette.Slate), SpritePivot.Centre, 25f);
+        atlas.Add("slotSelected", Panel(30, 30, Palette.CyanDeep, Palette.GoldLight), SpritePivot.Centre, 25f);
         atlas.Bake();
         panel = atlas.GetSprite("panel");
         button = atlas.GetSprite("button");
@@ -65,6 +70,8 @@ public sealed class PrologueUiArt
         monsterBarFrame = atlas.GetSprite("monsterBarFrame");
         monsterBarFill = atlas.GetSprite("monsterBarFill");
         menuIcon = atlas.GetSprite("menuIcon");
+        slotFrame = atlas.GetSprite("slotFrame");
+        slotSelected = atlas.GetSprite("slotSelected");
     }
 
     static PixelCanvas Panel(int w, int h, Color32 fill, Color32 border)
