@@ -95,9 +95,8 @@ public sealed class StartOptions
     // ---- end of the prologue testing aids ----
 
     /// <summary>
-    /// The skill codes a loadout may name in <paramref name="sceneSet"/>. Every scene set of the build list
-    /// plays the main chapter; the prologue's hero has skills of its own, whose codes belong here when
-    /// its scenes join the build list.
+    /// The skill codes a loadout may name in <paramref name="sceneSet"/>: the main chapter's codes, or in the
+    /// prologue a choice per slot (0, 1, or 2 for none).
     /// </summary>
     public static IReadOnlyList<string> SkillCodesIn(string sceneSet) => IsPrologue(sceneSet) ? PrologueChoices : SkillCodes.All;
 

@@ -86,6 +86,7 @@ public static class PrologueScene
         {
             tutorial.educator.ChangeText(0);
             change.InitScene(1);
+            hud.battleTip.SetActive(true);
         });
         hud.winContinue.onClick.AddListener(() =>
         {
@@ -138,6 +139,8 @@ public static class PrologueScene
         hero.AddComponent<Animator>().runtimeAnimatorController = PrologueAnimations.Hero(art);
 
         var groundCheck = new SceneObject("GroundCheck", hero);
+        // Pinned at the hero's feet, whatever a clip does to the children.
+        groundCheck.AddComponent<PositionConstruct>();
         var check = groundCheck.AddComponent<PhysicsCheck>();
         check.groundCheckRadius = GroundCheckRadius;
         check.groundMask = LayerMask.GetMask(Layers.Ground);
