@@ -29,6 +29,14 @@ public sealed record HostOptions
     public IReadOnlyList<string> Give { get; init; } = [];
     /// <summary>Damage dealt to named objects from given frames on (a testing aid).</summary>
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
+    // ---- Prologue testing aids ----
+    /// <summary>The prologue section entered at start.</summary>
+    public int? Section { get; init; }
+    /// <summary>The prologue hero's momentum at start.</summary>
+    public float? Momentum { get; init; }
+    /// <summary>The prologue hero takes no damage.</summary>
+    public bool NoDamage { get; init; }
+    // ---- end of the prologue testing aids ----
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -46,6 +54,9 @@ public sealed record HostOptions
         Give = Give,
         Energy = Energy,
         Damage = Damage,
+        Section = Section,
+        Momentum = Momentum,
+        NoDamage = NoDamage,
     };
 }
 
@@ -75,10 +86,16 @@ public static class HostCommandLine
         var damage = new Option<string?>("--damage") { Description = "Testing aid: damage named objects from given frames on, e.g. Barbarian=1.5@100,Wolf=30@200." };
         var give = new Option<string?>("--give") { Description = "Testing aid: items owned at start, relics R1-R13 and stones S0-S8, e.g. R4,R8,S3." };
         var energy = new Option<string?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
+        // ---- Prologue testing aids ----
+        var section = new Option<string?>("--section") { Description = "Testing aid (prologue): enter this section at start (0 the tutorial, 1 the battle)." };
+        var momentum = new Option<string?>("--momentum") { Description = "Testing aid (prologue): the hero's momentum at start, 0 to 100." };
+        var nodamage = new Option<bool>("--nodamage") { Description = "Testing aid (prologue): the hero takes no damage." };
+        // ---- end of the prologue testing aids ----
 
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
             headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give,
+            section, momentum, nodamage,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -121,6 +138,23 @@ public static class HostCommandLine
                 return Fail($"--energy takes an amount of 0 or more, not '{energyText}'");
             energyValue = e;
         }
+
+        // ---- Prologue testing aids ----
+        int? sectionValue = null;
+        if (parsed.GetValue(section) is { } sectionText)
+        {
+            if (!int.TryParse(sectionText, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                return Fail($"--section takes a section number such as 1, not '{sectionText}'");
+            sectionValue = n;
+        }
+        float? momentumValue = null;
+        if (parsed.GetValue(momentum) is { } momentumText)
+        {
+            if (!float.TryParse(momentumText, NumberStyles.Float, CultureInfo.InvariantCulture, out float m))
+                return Fail($"--momentum takes an amount from 0 to 100, not '{momentumText}'");
+            momentumValue = m;
+        }
+        // ---- end of the prologue testing aids ----
 
         string? dumpValue = parsed.GetValue(dump);
         var dumpNames = string.IsNullOrWhiteSpace(dumpValue)
@@ -185,6 +219,9 @@ public static class HostCommandLine
             Energy = energyValue,
             Damage = hits,
             Give = items,
+            Section = sectionValue,
+            Momentum = momentumValue,
+            NoDamage = parsed.GetValue(nodamage),
         };
 
         if (options.Headless && Given(screenshot))
@@ -197,6 +234,7 @@ public static class HostCommandLine
                      {
                          (scene, "--scene"), (input, "--input"), (frames, "--frames"), (seed, "--seed"), (touch, "--touch"),
                          (loadout, "--loadout"), (give, "--give"), (energy, "--energy"), (damage, "--damage"),
+                         (section, "--section"), (momentum, "--momentum"), (nodamage, "--nodamage"),
                      })
                 if (Given(option)) clashing.Add(name);
             if (size is not null) clashing.Add("--windowed's size");

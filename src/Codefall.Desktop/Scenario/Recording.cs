@@ -23,6 +23,10 @@ public sealed record Recording
     [JsonPropertyName("give")] public List<string> Give { get; init; } = new();
     [JsonPropertyName("energy")] public float? Energy { get; init; }
     [JsonPropertyName("damage")] public List<DamageEntry> Damage { get; init; } = new();
+    // Prologue testing aids.
+    [JsonPropertyName("section")] public int? Section { get; init; }
+    [JsonPropertyName("momentum")] public float? Momentum { get; init; }
+    [JsonPropertyName("nodamage")] public bool NoDamage { get; init; }
 
     public sealed record DamageEntry
     {
@@ -48,6 +52,9 @@ public sealed record Recording
         Give = [.. settings.Give],
         Energy = settings.Energy,
         Damage = [.. settings.Damage.Select(d => new DamageEntry { Target = d.Target, Amount = d.Amount, Frame = d.Frame })],
+        Section = settings.Section,
+        Momentum = settings.Momentum,
+        NoDamage = settings.NoDamage,
     };
 
     /// <summary>The settings the recorded run was made with (to be checked with <see cref="RunSettings.Problem"/>).</summary>
@@ -64,6 +71,9 @@ public sealed record Recording
         Give = [.. Give.Select(g => (g ?? "").Trim().ToUpperInvariant())],
         Energy = Energy,
         Damage = [.. Damage.Select(d => new DamageAid(d.Target ?? "", d.Amount, d.Frame))],
+        Section = Section,
+        Momentum = Momentum,
+        NoDamage = NoDamage,
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

@@ -29,7 +29,14 @@ public sealed record RunSettings
     public float? Energy { get; init; }
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
 
-    public bool HasAids => Loadout.Count > 0 || Give.Count > 0 || Energy is not null || Damage.Count > 0;
+    // ---- Prologue testing aids ----
+    public int? Section { get; init; }
+    public float? Momentum { get; init; }
+    public bool NoDamage { get; init; }
+    bool HasPrologueAids => Section is not null || Momentum is not null || NoDamage;
+    // ---- end of the prologue testing aids ----
+
+    public bool HasAids => Loadout.Count > 0 || Give.Count > 0 || Energy is not null || Damage.Count > 0 || HasPrologueAids;
 
     /// <summary>What the game receives at start.</summary>
     public StartOptions ToStartOptions() => new()
@@ -38,6 +45,9 @@ public sealed record RunSettings
         Give = [.. Give],
         Energy = Energy,
         ShowTouchControls = Touch,
+        Section = Section,
+        Momentum = Momentum,
+        NoDamage = NoDamage,
     };
 
     /// <summary>
@@ -64,6 +74,11 @@ public sealed record RunSettings
         foreach (var item in Give)
             if (!StartOptions.IsItem(item)) return $"--give takes relics R1-R13 and stones S0-S8 such as R4,R8,S3, not '{item}'";
         if (Energy is { } e && (!float.IsFinite(e) || e < 0)) return $"--energy takes an amount of 0 or more, not '{Format(e)}'";
+        // ---- Prologue testing aids ----
+        if (Section is { } section && StartOptions.SectionProblem(Scene, section) is { } sectionWhy) return $"--section: {sectionWhy}";
+        if (Momentum is { } momentum && StartOptions.MomentumProblem(Scene, momentum) is { } momentumWhy) return $"--momentum: {momentumWhy}, not '{Format(momentum)}'";
+        if (NoDamage && !StartOptions.IsPrologue(Scene)) return $"--nodamage: '{Scene}' has no prologue hero";
+        // ---- end of the prologue testing aids ----
         foreach (var d in Damage)
         {
             if (string.IsNullOrWhiteSpace(d.Target)) return $"--damage needs the name of an object, not '{d.Target}={Format(d.Amount)}@{d.Frame}'";
@@ -81,6 +96,9 @@ public sealed record RunSettings
         if (Give.Count > 0) names.Add("--give");
         if (Energy is not null) names.Add("--energy");
         if (Damage.Count > 0) names.Add("--damage");
+        if (Section is not null) names.Add("--section");
+        if (Momentum is not null) names.Add("--momentum");
+        if (NoDamage) names.Add("--nodamage");
         return string.Join(", ", names);
     }
 

@@ -22,6 +22,15 @@ public sealed class StartOptions
     /// <summary>Show the touch controls from the start instead of from the first touch.</summary>
     public bool ShowTouchControls { get; init; }
 
+    // ---- Prologue testing aids ----
+    /// <summary>The prologue section entered once the scene has started.</summary>
+    public int? Section { get; init; }
+    /// <summary>The prologue hero's momentum once the scene has started.</summary>
+    public float? Momentum { get; init; }
+    /// <summary>The prologue hero takes no damage.</summary>
+    public bool NoDamage { get; init; }
+    // ---- end of the prologue testing aids ----
+
     /// <summary>The options of the running game; plain defaults until a host hands some over.</summary>
     public static StartOptions Current { get; private set; } = new();
 
@@ -59,14 +68,37 @@ public sealed class StartOptions
     }
 
     /// <summary>Whether the scene or scene set holds the hero, which every aid acts on.</summary>
-    public static bool HoldsHero(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(MainScene.Name);
+    public static bool HoldsHero(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(MainScene.Name) || IsPrologue(sceneSet);
+
+    // ---- Prologue testing aids ----
+    /// <summary>Whether the scene set is the prologue's sectioned scene, whose hero has aids of its own.</summary>
+    public static bool IsPrologue(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(Codefall.Game.Content.Prologue.PrologueScene.Name);
+
+    /// <summary>The prologue's choices per slot: 0 and 1 the two skills, 2 none.</summary>
+    public static readonly IReadOnlyList<string> PrologueChoices = ["0", "1", "2"];
+
+    /// <summary>Why <paramref name="section"/> cannot be entered in <paramref name="sceneSet"/>, or null when it can.</summary>
+    public static string? SectionProblem(string sceneSet, int section)
+    {
+        if (!IsPrologue(sceneSet)) return $"'{sceneSet}' has no sections (only the prologue has)";
+        int count = Codefall.Game.Content.Prologue.PrologueScene.SectionCount;
+        return section >= 0 && section < count ? null : $"the prologue has sections 0 to {count - 1}, not {section}";
+    }
+
+    /// <summary>Why a momentum aid of <paramref name="momentum"/> is refused in <paramref name="sceneSet"/>, or null.</summary>
+    public static string? MomentumProblem(string sceneSet, float momentum)
+    {
+        if (!IsPrologue(sceneSet)) return $"'{sceneSet}' has no momentum gauge (only the prologue has)";
+        return float.IsFinite(momentum) && momentum >= 0 && momentum <= Codefall.Game.Content.Prologue.PrologueScene.MaxMomentum
+            ? null : $"the momentum runs from 0 to {Codefall.Game.Content.Prologue.PrologueScene.MaxMomentum}";
+    }
+    // ---- end of the prologue testing aids ----
 
     /// <summary>
-    /// The skill codes a loadout may name in <paramref name="sceneSet"/>. Every scene set of the build list
-    /// plays the main chapter; the prologue's hero has skills of its own, whose codes belong here when
-    /// its scenes join the build list.
+    /// The skill codes a loadout may name in <paramref name="sceneSet"/>: the main chapter's codes, or in the
+    /// prologue a choice per slot (0, 1, or 2 for none).
     /// </summary>
-    public static IReadOnlyList<string> SkillCodesIn(string sceneSet) => SkillCodes.All;
+    public static IReadOnlyList<string> SkillCodesIn(string sceneSet) => IsPrologue(sceneSet) ? PrologueChoices : SkillCodes.All;
 
     /// <summary>Why <paramref name="code"/> cannot go into <paramref name="slot"/> in <paramref name="sceneSet"/>, or null when it can.</summary>
     public static string? LoadoutProblem(string sceneSet, string slot, string code)
@@ -74,6 +106,7 @@ public sealed class StartOptions
         if (slot is not ("U" or "I" or "O")) return $"'{slot}' is not a skill slot (the slots are U, I and O)";
         var codes = SkillCodesIn(sceneSet);
         if (codes.Contains(code)) return null;
+        if (IsPrologue(sceneSet)) return $"'{code}' in slot {slot} is not a prologue choice; the choices are 0 and 1 (the slot's two skills) and 2 (none)";
         return $"'{code}' in slot {slot} is not a skill code{Hint(code, codes)}; the codes are {string.Join(", ", codes)}";
     }
 
@@ -115,6 +148,14 @@ public sealed class StartOptions
     {
         var go = SceneManager.FindAnyObject(target);
         if (go is null || !go.IsAlive) return DamageOutcome.NotLoaded;
+        // ---- Prologue testing aids: a prologue enemy takes damage through its hit receiver ----
+        if (go.GetComponent<Codefall.Game.Prologue.Battle.Hit>() is { } hit)
+        {
+            if (!go.ActiveInHierarchy) return DamageOutcome.NotReady;
+            hit.LoseHp((int)MathF.Round(amount));
+            return DamageOutcome.Dealt;
+        }
+        // ---- end of the prologue testing aids ----
         foreach (var b in go.GetComponentsInChildren<Behaviour>(includeInactive: true))
         {
             var entry = NamedMethod.Find(b.GetType(), "TakeDamage") ?? NamedMethod.Find(b.GetType(), "BeingAttacked");
@@ -148,7 +189,16 @@ public sealed class StartOptionsApplier : Behaviour
     public override void Update()
     {
         // One frame after start: the energy keeper has set its starting energy by then.
-        if (applied || _frames++ < 1 || !Main.instance) return;
+        if (applied || _frames++ < 1) return;
+        // ---- Prologue testing aids ----
+        if (Codefall.Game.Prologue.Hero.MainControl.instance)
+        {
+            applied = true;
+            Codefall.Game.Prologue.UI.PrologueAids.Apply(StartOptions.Current, this);
+            return;
+        }
+        // ---- end of the prologue testing aids ----
+        if (!Main.instance) return;
         applied = true;
         var options = StartOptions.Current;
         if (StartOptions.ApplyLoadout is { } apply)

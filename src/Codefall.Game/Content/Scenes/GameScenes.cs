@@ -17,6 +17,8 @@ public static class GameScenes
     public static void Register(SceneRegistry scenes)
     {
         scenes.Add(DemoScene.Name, DemoScene.Build);
+        // The prologue's sectioned main scene stands at position 1, where its title's start button looks.
+        scenes.Add(Codefall.Game.Content.Prologue.PrologueScene.Name, Codefall.Game.Content.Prologue.PrologueScene.Build);
         scenes.Add(MainScene.Name, MainScene.Build);
         scenes.Add(TrainingLevel.Name, BuildTraining);
         SceneSets.Add(TrainingLevel.Name, MainScene.Name, TrainingLevel.Name);

@@ -157,6 +157,14 @@ public static class MainScene
 
     static SceneObject BuildTouchControls(Main main)
     {
+        var canvas = TouchControls(out var joystick);
+        main.joystick = joystick;
+        return canvas;
+    }
+
+    /// <summary>The touch manager with its buttons and the joystick, kept across scene loads (the prologue builds the same).</summary>
+    internal static SceneObject TouchControls(out Joystick joystick)
+    {
         var art = TouchControlsArt.Build();
         // The manager and its canvas survive scene loads together.
         var managerObject = new SceneObject("MobileInputManager");
@@ -187,9 +195,8 @@ public static class MainScene
         knobImage.color = new Color(1, 1, 1, 0.7f);
         knobImage.raycastTarget = false;
         knobImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
-        var joystick = stick.AddComponent<Joystick>();
+        joystick = stick.AddComponent<Joystick>();
         joystick.handle = knobImage.rectTransform;
-        main.joystick = joystick;
         EngineObject.DontDestroyOnLoad(managerObject);
         return canvasObject;
     }
