@@ -214,7 +214,7 @@ public static class ForestLordSounds
                 ("bass", Bars(bassEm, bassC)),
                 ("pad", Bars(padEm, padC)),
                 ("drums", Bars(calm, calm)))
-            .Section("fight", "A B A C B")
+            .Section("fight", "A B A C B A C B")
             .LoopFrom("fight")
             .Volume(0.55f)
             .Build();
