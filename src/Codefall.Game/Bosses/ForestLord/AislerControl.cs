@@ -200,9 +200,13 @@ public class AislerControl : AllEnemyControllor1
             {
                 if (AttackKind == 1)
                 {
-                    isAttack = true;
-                    yield return NearAttack();
-                    isAttack = false;
+                    // A refused strike would end at once; asked here, a refusal costs no routine.
+                    if (MayStart(SkillNames.NearAttack))
+                    {
+                        isAttack = true;
+                        yield return NearAttack();
+                        isAttack = false;
+                    }
                 }
                 else if (AttackKind == 5)
                 {
@@ -216,7 +220,7 @@ public class AislerControl : AllEnemyControllor1
                     isAttack = false;
                 }
             }
-            else if (!isAttack)
+            else if (!isAttack && MayStart(FarSkill(AttackKind)))
             {
                 isAttack = true;
                 yield return AttackKind switch
@@ -232,6 +236,16 @@ public class AislerControl : AllEnemyControllor1
             yield return null;
         }
     }
+
+    /// <summary>The cooldown name of far attack number <paramref name="kind"/>.</summary>
+    static string FarSkill(int kind) => kind switch
+    {
+        1 => SkillNames.Attack1,
+        2 => SkillNames.UpAttack,
+        3 => SkillNames.HeavyAttack,
+        4 => SkillNames.ArrowFallAttack,
+        _ => SkillNames.ArrowWindAttack,
+    };
 
     /// <summary>Whether an attack may start: its cooldown is over and he is not stunned.</summary>
     bool MayStart(string skill) => IsSkillReady(skill) && !isStun;
