@@ -206,8 +206,16 @@ public class ForestLordDecisionTests
         rig.Game.Step();
         rig.Lord.isAttack = false;
         rig.Lord.Target = null;
+        float look = rig.Lord.transform.eulerAngles.Y;
         rig.Game.StepSeconds(2f);
         Assert.Equal(1, rig.Count(AislerControl.ExitAiLine));
         Assert.Null(rig.Lord.aiCoroutine);
+        Assert.Empty(rig.Game.Exceptions);
+        // Nothing to walk to or face: walking and turning are skipped, and the walk flag is left alone.
+        rig.Animator.SetInteger(AislerControl.Params.AnimState, 1);
+        rig.Game.Step(5);
+        Assert.Equal(1, rig.Animator.GetInteger(AislerControl.Params.AnimState));
+        Assert.Equal(look, rig.Lord.transform.eulerAngles.Y, 1);
+        Assert.Empty(rig.Game.Exceptions);
     }
 }
