@@ -323,4 +323,26 @@ public class ForestLordCombatTests
         Assert.False(lord.isAlive);
         Assert.False(rig.Target.gameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Once_he_is_gone_the_hero_walks_from_the_entrance_to_the_exit()
+    {
+        using var rig = new ForestLordRig(draw: 5);
+        float entrance = rig.Hero.transform.position.X;
+        var exit = rig.Exit.transform.position;
+        Assert.True(MathF.Abs(rig.LordObject.transform.position.X - entrance) > 2f);
+        Assert.True(exit.X > rig.LordObject.transform.position.X);
+        rig.UntilFight();
+        rig.Lord.TakeDamage(rig.Lord.maxhp + 1f);
+        rig.Game.StepSeconds(3f);
+        Assert.False(rig.LordObject);
+        Assert.True(rig.Exit.ActiveSelf);
+
+        rig.Game.Hold(Key.D);
+        rig.Game.StepUntil(() => rig.Hero.transform.position.X >= exit.X, 600);
+        rig.Game.Release(Key.D);
+        Assert.True(rig.Hero.transform.position.X >= exit.X, $"the hero stopped at {rig.Hero.transform.position.X}, the door is at {exit.X}");
+        // On the same floor as the door.
+        Assert.Equal(exit.Y, rig.Hero.transform.position.Y, 1);
+    }
 }
