@@ -436,7 +436,12 @@ public class AislerControl : AllEnemyControllor1
 
     // ---- cooldown list -----------------------------------------------------------------------------
 
-    int FindSkillByName(string skillName) => SkillCooldowns.Find(skills, skillName);
+    /// <summary>The first entry named <paramref name="skillName"/>, or nothing.</summary>
+    SkillCooldown? FindSkillByName(string skillName)
+    {
+        int i = SkillCooldowns.Find(skills, skillName);
+        return i < 0 ? null : skills[i];
+    }
 
     bool IsSkillReady(string skillName) => SkillCooldowns.IsReady(skills, skillName, this);
 
