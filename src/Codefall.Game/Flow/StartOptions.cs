@@ -161,7 +161,7 @@ public sealed class StartOptions
             var entry = NamedMethod.Find(b.GetType(), "TakeDamage") ?? NamedMethod.Find(b.GetType(), "BeingAttacked");
             if (entry is null || entry.Argument != CallArgument.Float) continue;
             // A field enemy ignores hits until its entrance is over; the aid waits for it as a blow would.
-            if (!b.gameObject.ActiveInHierarchy || (b is Codefall.Game.Enemies.AllEnemyControllor enemy && !enemy.isbegin))
+            if (!b.gameObject.ActiveInHierarchy || (b is Codefall.Game.Enemies.EnemyControllorCore enemy && !enemy.isbegin))
                 return DamageOutcome.NotReady;
             entry.Invoke(b, floatArg: amount);
             return DamageOutcome.Dealt;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Codefall.Game.Bosses.ForestLord;
 using Codefall.Game.Bosses.Goblin;
 using Codefall.Game.Enemies;
 
@@ -33,6 +34,7 @@ public sealed class HpTarget : Behaviour
         [12] = MonsterEntry.Enemy(static t => t.stormMage, static t => t.NormalHp10),
         [13] = MonsterEntry.Enemy(static t => t.warlock, static t => t.NormalHp11),
         [14] = MonsterEntry.Enemy(static t => t.wolf, static t => t.NormalHp12),
+        [15] = ForestLord(),
     };
 
     public int MonsterID;
@@ -68,6 +70,7 @@ public sealed class HpTarget : Behaviour
     public float NormalHp12;
     public WolfControl? wolf;
     public float forestHp;
+    public AislerControl? aislerControl;
     public float G_Shock;
     public float W_Shock;
 
@@ -84,6 +87,26 @@ public sealed class HpTarget : Behaviour
         },
         static (c, d) => ((GobulinActControl)c).BeingAttacked(d),
         static _ => false);
+
+    /// <summary>
+    /// The forest lord: <see cref="forestHp"/> into his health and maximum, damage through his own
+    /// <c>TakeDamage</c>. Like the field enemies, his hurt box closes only once he is dead: a hit that
+    /// leaves him at exactly 0 keeps him alive, and the next hit must reach him to end the fight.
+    /// </summary>
+    static MonsterEntry ForestLord() => new(
+        static t => t.aislerControl,
+        static (t, c) =>
+        {
+            var f = (AislerControl)c;
+            f.hp = t.forestHp;
+            f.maxhp = t.forestHp;
+        },
+        static (c, d) => ((AislerControl)c).TakeDamage(d),
+        static c =>
+        {
+            var f = (AislerControl)c;
+            return !f.isAlive && f.hp <= 0;
+        });
 
     /// <summary>Sets the damage entry of a monster number (the later enemies' numbers are open).</summary>
     public static void SetEntry(int monsterId, MonsterEntry entry)

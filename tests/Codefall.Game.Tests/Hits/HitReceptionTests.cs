@@ -305,7 +305,7 @@ public class HitReceptionTests
     [Theory]
     [InlineData(99, false)]
     [InlineData(2, true)]
-    [InlineData(15, true)]
+    [InlineData(0, false)]
     public void Monster_numbers_without_a_damage_entry_ignore_hits(int id, bool reported)
     {
         using var rig = new EnemyRig<RecordingBlademaster>(tune: r => r.Target.MonsterID = id);

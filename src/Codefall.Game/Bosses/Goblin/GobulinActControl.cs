@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace Codefall.Game.Bosses.Goblin;
 
@@ -12,11 +11,15 @@ namespace Codefall.Game.Bosses.Goblin;
 public sealed class GobulinActControl : Behaviour
 {
     /// <summary>One attack's cooldown: read, changed and written back to the same list index.</summary>
-    public struct SkillCooldown
+    public struct SkillCooldown : ISkillCooldown
     {
         public string skillName;
         public float cooldownDuration;
         public float nextAvailableTime;
+
+        readonly string ISkillCooldown.Name => skillName;
+        readonly float ISkillCooldown.Duration => cooldownDuration;
+        float ISkillCooldown.NextAvailableTime { readonly get => nextAvailableTime; set => nextAvailableTime = value; }
 
         public SkillCooldown(string skillName, float cooldownDuration)
         {
@@ -127,13 +130,7 @@ public sealed class GobulinActControl : Behaviour
 
         _random = Rng.NewStream();
         AttackKind = 0;
-        float now = Time.time;
-        for (int i = 0; i < skills.Count; i++)
-        {
-            var s = skills[i];
-            s.nextAvailableTime = now;
-            skills[i] = s;
-        }
+        SkillCooldowns.MarkAllReady(skills);
     }
 
     public override void Update()
@@ -385,38 +382,11 @@ public sealed class GobulinActControl : Behaviour
 
     // ---- cooldown list ------------------------------------------------------------------------
 
-    /// <summary>The index of the first entry named <paramref name="skillName"/>, or -1.</summary>
-    int FindSkillByName(string skillName)
-    {
-        for (int i = 0; i < skills.Count; i++)
-            if (string.Equals(skills[i].skillName, skillName, StringComparison.Ordinal)) return i;
-        return -1;
-    }
+    int FindSkillByName(string skillName) => SkillCooldowns.Find(skills, skillName);
 
-    bool IsSkillReady(string skillName)
-    {
-        int i = FindSkillByName(skillName);
-        if (i < 0)
-        {
-            Log.Warning("Skill " + skillName + " not found in the list!", this);
-            return false;
-        }
-        return Time.time >= skills[i].nextAvailableTime;
-    }
+    bool IsSkillReady(string skillName) => SkillCooldowns.IsReady(skills, skillName, this);
 
-    void StartSkillCooldown(string skillName)
-    {
-        int i = FindSkillByName(skillName);
-        if (i < 0)
-        {
-            Log.Warning("Skill " + skillName + " not found in the list!", this);
-            return;
-        }
-        var s = skills[i];
-        s.nextAvailableTime = Time.time + s.cooldownDuration;
-        skills[i] = s;
-        Log.Info("Skill " + skillName + " is now on cooldown for " + s.cooldownDuration.ToString(CultureInfo.InvariantCulture) + " seconds.", this);
-    }
+    void StartSkillCooldown(string skillName) => SkillCooldowns.Start(skills, skillName, this);
 
     void SetTrigger(string trigger)
     {

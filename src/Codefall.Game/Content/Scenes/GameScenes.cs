@@ -33,6 +33,8 @@ public static class GameScenes
         scenes.Add(GoblinArena.Name, static s => GoblinArena.Build(s));
         SceneSets.Add(GoblinArena.Name, MainScene.Name, GoblinArena.Name);
         scenes.Add(PrologueTitleScene.Name, PrologueTitleScene.Build);
+        scenes.Add(ForestLordArena.Name, static s => ForestLordArena.Build(s));
+        SceneSets.Add(ForestLordArena.Name, MainScene.Name, ForestLordArena.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
