@@ -30,6 +30,8 @@ public static class GameScenes
         SceneSets.Add(KnightDuelLevel.Name, MainScene.Name, KnightDuelLevel.Name);
         scenes.Add(GoblinArena.Name, static s => GoblinArena.Build(s));
         SceneSets.Add(GoblinArena.Name, MainScene.Name, GoblinArena.Name);
+        scenes.Add(WitchArena.Name, static s => WitchArena.Build(s));
+        SceneSets.Add(WitchArena.Name, MainScene.Name, WitchArena.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
