@@ -9,15 +9,15 @@ namespace Codefall.Game.Bosses.Witch;
 /// </summary>
 public sealed class IceContact : Behaviour
 {
-    public enum Reaction { Struck, TouchedPlayer }
+    public enum Kind { Struck, TouchedPlayer }
 
     public IceScript? ice;
-    public Reaction reaction;
+    public Kind reaction;
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!ice) return;
-        if (reaction == Reaction.Struck)
+        if (reaction == Kind.Struck)
         {
             if (IsBlow(other)) ice.BeingAttacked();
         }
@@ -27,8 +27,9 @@ public sealed class IceContact : Behaviour
     static bool IsBlow(Collider other)
     {
         if (other.CompareTag(Tags.PlayerAttack) || other.CompareTag(Tags.PlayerAttackHeavy)) return true;
-        foreach (var code in HeroSkillAnimations.SkillCodes)
-            if (other.CompareTag(code)) return true;
+        var codes = HeroSkillAnimations.SkillCodes;
+        for (int i = 0; i < codes.Count; i++)
+            if (other.CompareTag(codes[i])) return true;
         return false;
     }
 }

@@ -117,6 +117,9 @@ public sealed class witch : Behaviour
     /// <summary>How many decisions she has made: one per physics step of the fight.</summary>
     public int Decisions { get; private set; }
 
+    /// <summary>The name of the last attack whose gate passed, or null before the first.</summary>
+    public string? LastAttack { get; private set; }
+
     /// <summary>The wait that ends each decision's run.</summary>
     public float DecisionWait => longAttackWaitTime;
 
@@ -278,7 +281,12 @@ public sealed class witch : Behaviour
     float Distance() => Target ? Vector3.Distance(transform.position, Target.transform.position) : float.PositiveInfinity;
 
     /// <summary>The gates every attack shares; readiness is asked only when the first three hold.</summary>
-    bool Gate(string skill) => canAct && alive && notStun && IsSkillReady(skill);
+    bool Gate(string skill)
+    {
+        if (!(canAct && alive && notStun && IsSkillReady(skill))) return false;
+        LastAttack = skill;
+        return true;
+    }
 
     void Begin()
     {
@@ -408,6 +416,7 @@ public sealed class witch : Behaviour
     void DashAttack()
     {
         if (!(canAct && alive && notStun && FightMod == 1 && IsSkillReady(SkillNames.DashAttack))) return;
+        LastAttack = SkillNames.DashAttack;
         Begin();
         isdashing = true;
         StartRoutine(DashRoutine());

@@ -198,10 +198,10 @@ public static class WitchSpells
         var offset = new Vector2(0f, -SpikeHeight / Scale + h / 2f);
         var hit = Box(root, HitBox, Tags.EnemyAttack, Layers.EnemyAttack, new Vector2(w, h), offset, on: false);
         var touch = hit.gameObject.AddComponent<IceContact>();
-        touch.reaction = IceContact.Reaction.TouchedPlayer;
+        touch.reaction = IceContact.Kind.TouchedPlayer;
         var iceBody = Box(root, IceBody, Tags.Ice, Layers.Ice, new Vector2(w, h), offset, on: true);
         var struck = iceBody.gameObject.AddComponent<IceContact>();
-        struck.reaction = IceContact.Reaction.Struck;
+        struck.reaction = IceContact.Kind.Struck;
 
         var c = new AnimatorController("icespike");
         foreach (var t in (ReadOnlySpan<string>)[IceScript.Appear, IceScript.Hit1, IceScript.Hit2, IceScript.Hit3]) c.AddTrigger(t);
