@@ -54,6 +54,8 @@ public sealed class FireBallScript : Behaviour, IPooledSpell
                 moveSpeed = 1f;
                 duration = 2f;
                 gameObject.SetActive(true);
+                // A ball on its first show has not started yet: it finds the player here, or it would never roll.
+                if (!player) player = SceneObject.FindWithTag(Tags.Player);
                 directionToTarget = player ? player.transform.position - transform.position : Vector3.Zero;
                 Trigger(Appear2);
                 break;
