@@ -107,7 +107,8 @@ public class WitchRunTests
     [Fact]
     public void The_shielded_mode_takes_a_hit_without_a_pause_and_a_second_threshold_leads_to_mode_three_and_her_copies()
     {
-        var r = Run(F + 2600, $"Witch={Stage}@{F},Witch=1@{F + 700},Witch={Stage}@{F + 760}");
+        string damage = $"Witch={Stage}@{F},Witch=1@{F + 700},Witch={Stage}@{F + 760}";
+        var r = Run(F + 2600, damage);
         Assert.True(r.Code == 0, r.Err);
         var w = Witch(r);
         Assert.Equal(3, w.GetProperty("FightMod").GetInt32());
@@ -116,6 +117,8 @@ public class WitchRunTests
         var log = Log(r).ToList();
         Assert.DoesNotContain(log, l => l.text == Paused && l.frame >= F + 700 && l.frame < F + 760);
         Assert.Equal(2, log.Count(l => l.text == "Stun effect has ended."));
+        // Her copies come when a pick of her black-hole attack finds her free: later in this run.
+        log = Log(Run(F + 4000, damage)).ToList();
         int at = log.FindIndex(l => l.text.EndsWith("] 激活，开始攻击流程", StringComparison.Ordinal));
         Assert.True(at >= 0, "no copy was summoned");
         Assert.Equal(["FIND TARGET", "RANDOM", "ATTACK"], log.Skip(at + 1).Take(3).Select(l => l.text));

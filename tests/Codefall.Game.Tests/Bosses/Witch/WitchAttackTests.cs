@@ -145,6 +145,8 @@ public class WitchAttackTests
         using var f = new Fight();
         f.Rig.PlaceHero(4f);
         var pool = BlackHolePool.Instance!;
+        // Her entrance portal closes first.
+        f.Rig.Game.StepUntil(() => pool.pooledObjects.TrueForAll(h => !h.gameObject.ActiveSelf), 200);
         var seen = new HashSet<BlackHoleScript>();
         var shows = new List<(float time, Vector3 at)>();
         f.Start(1);

@@ -12,7 +12,8 @@ public class WitchPoolTests
         using var rig = new WitchArenaRig(draws: () => 0);
         rig.UntilFight();
         var pool = BlackHolePool.Instance!;
-        // Her entrance portal has closed by now; all five are free.
+        // Once her entrance portal has closed, all five are free.
+        rig.Game.StepUntil(() => pool.pooledObjects.TrueForAll(h => !h.gameObject.ActiveSelf), 200);
         Assert.All(pool.pooledObjects, h => Assert.False(h.gameObject.ActiveSelf));
         var shown = new List<BlackHoleScript>();
         for (int i = 0; i < 6; i++)

@@ -33,7 +33,7 @@ internal static class WitchLook
         int[] bob = [0, 1, 2, 2, 1, 0];
         for (int i = 0; i < hover.Length; i++) hover[i] = Wisps(h.Draw(K(rest, rise: bob[i], fx: orb)), i);
 
-        // Out of the portal: a dark shape that fills with colour, arms flung wide, then at rest.
+        // Out of the portal, quickly (she has waited in it): a dark shape that fills with colour, arms flung wide, then at rest.
         var wide = K(rest, front: 150, back: 140, weapon: -20, lean: 6, head: 10, fx: orbBig);
         var getin = new[]
         {
@@ -172,7 +172,7 @@ internal static class WitchLook
         return
         [
             (WitchArt.Idle, hover, 6f, true),
-            (WitchArt.GetIn, getin, 6f, false),
+            (WitchArt.GetIn, getin, 24f, false),
             (WitchArt.BlackHole, bh, 6f, false),
             (WitchArt.FireBall, fb, 8f, false),
             (WitchArt.FireMod3, fm3, 6f, false),

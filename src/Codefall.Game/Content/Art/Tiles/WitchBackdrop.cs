@@ -8,7 +8,8 @@ namespace Codefall.Game.Content.Art.Tiles;
 /// </summary>
 public static class WitchBackdrop
 {
-    public const int SkyWidth = 64, SkyHeight = 280;
+    // Wide enough that the moon shows once per screen.
+    public const int SkyWidth = 480, SkyHeight = 280;
     public const int RuinsWidth = 240, RuinsHeight = 110;
 
     static SpriteAtlas? _atlas;
@@ -31,15 +32,15 @@ public static class WitchBackdrop
     {
         var c = new PixelCanvas(SkyWidth, SkyHeight);
         c.GradientV(0, 0, SkyWidth, SkyHeight, Outline, Night, PurpleDeep, Purple, Violet);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 60; i++)
         {
             uint h = ForestTiles.Hash(i, 9, 131);
             c.Set((int)(h % SkyWidth), (int)((h >> 8) % 140), i % 3 == 0 ? White : Mist);
         }
         // The moon, high up, with a darker sea on its face.
-        c.FillCircle(40, 40, 9, Mist);
-        c.FillCircle(38, 38, 8, White);
-        c.FillCircle(43, 43, 2, Mist).FillCircle(36, 35, 1, Mist);
+        c.FillCircle(340, 40, 9, Mist);
+        c.FillCircle(338, 38, 8, White);
+        c.FillCircle(343, 43, 2, Mist).FillCircle(336, 35, 1, Mist);
         return c;
     }
 

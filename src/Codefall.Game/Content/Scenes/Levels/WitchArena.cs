@@ -109,10 +109,15 @@ public static class WitchArena
     {
         var (sky, ruins) = WitchBackdrop.Sprites();
         var backdrop = new SceneObject("Backdrop");
-        Layer(backdrop, "Night", sky, bounds.yMin - 0.2f, 1f, 1f, -40);
-        Layer(backdrop, "Ruins", ruins, -0.6f, 0.85f, 0.9f, -30);
-        Layer(backdrop, "TreeLine", tiles.treeLine, -0.3f, 0.6f, 0.7f, -20);
+        // The layers follow the camera; placed for its lowest view (the floor's bottom at the screen's
+        // bottom), the sky fills the screen and the ruins and trees stand on the floor.
+        float camera = bounds.yMin + ViewHalfHeight;
+        Layer(backdrop, "Night", sky, -ViewHalfHeight - 0.2f, 1f, 1f, -40);
+        Layer(backdrop, "Ruins", ruins, -0.4f - 0.9f * camera, 0.85f, 0.9f, -30);
+        Layer(backdrop, "TreeLine", tiles.treeLine, -0.3f - 0.7f * camera, 0.6f, 0.7f, -20);
     }
+
+    const float ViewHalfHeight = 5.4f;
 
     static void Layer(SceneObject parent, string name, Sprite sprite, float y, float factor, float verticalFactor, int order)
     {
