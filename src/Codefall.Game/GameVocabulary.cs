@@ -18,6 +18,8 @@ public static class GameVocabulary
         public const string Enemy = "Enemy";
         public const string PlayerAttack = "PlayerAttack";
         public const string EnemyAttack = "EnemyAttack";
+        /// <summary>The witch's ice spikes' bodies: met by the spells that burst on them and by the hero's blows.</summary>
+        public const string Ice = "Ice";
     }
 
     /// <summary>Tags on colliders and objects (the skill codes are tags too: <see cref="HeroSkillAnimations.SkillCodes"/>).</summary>
@@ -59,6 +61,7 @@ public static class GameVocabulary
             .Layer(9, Layers.Enemy)
             .Layer(10, Layers.PlayerAttack)
             .Layer(11, Layers.EnemyAttack)
+            .Layer(12, Layers.Ice)
             .Tag(Tags.Player, Tags.PlayerAttack, Tags.PlayerAttackHeavy, Tags.PlayerDownHit, Tags.PlayerHeavy,
                 Tags.EnemyAttack, Tags.EnemySuperAttack, Tags.Ice, Tags.Relic, Tags.Stone, Tags.Item, Tags.Slot,
                 Tags.UISlot, Tags.Yes, Tags.No, Tags.CodeSnippet)

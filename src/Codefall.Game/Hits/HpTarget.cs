@@ -2,6 +2,7 @@ using System.Collections;
 using Codefall.Game.Bosses.ForestLord;
 using Codefall.Game.Bosses.Goblin;
 using Codefall.Game.Enemies;
+using WitchBoss = Codefall.Game.Bosses.Witch.witch;
 
 namespace Codefall.Game.Hits;
 
@@ -16,12 +17,12 @@ public sealed class HpTarget : Behaviour
     static readonly Color CriticalTint = new(1f, 0f, 0f, 1f);
     static readonly Color Plain = new(1f, 1f, 1f, 1f);
 
-    // Damage entries by monster number. Numbers 2 (witch) and 15 (forest lord) belong to controllers of
-    // their own: give each its controller field here and a row in this table (or SetEntry from the scene
-    // that builds them).
+    // Damage entries by monster number. The goblin, the witch and the forest lord have controllers of their
+    // own, the rest are field enemies; a later enemy gets a row here or SetEntry from the scene that builds it.
     static readonly Dictionary<int, MonsterEntry> Entries = new()
     {
         [1] = Goblin(),
+        [2] = Witch(),
         [3] = MonsterEntry.Enemy(static t => t.barbarian, static t => t.NormalHp1),
         [4] = MonsterEntry.Enemy(static t => t.blademaster, static t => t.NormalHp2),
         [5] = MonsterEntry.Enemy(static t => t.druid, static t => t.NormalHp3),
@@ -45,6 +46,7 @@ public sealed class HpTarget : Behaviour
     public GobulinActControl? GobulinActControl;
     public float W_Hp;
     public float W_StunStageValue;
+    public WitchBoss? witch;
     public float NormalHp1;
     public BarbarianControll? barbarian;
     public float NormalHp2;
@@ -107,6 +109,23 @@ public sealed class HpTarget : Behaviour
             var f = (AislerControl)c;
             return !f.isAlive && f.hp <= 0;
         });
+
+    /// <summary>
+    /// The witch: <see cref="W_Hp"/> into her health and maximum, <see cref="W_StunStageValue"/> into her stun
+    /// threshold and what is left of it, damage to her own entry; she keeps her hurt box whatever her health.
+    /// </summary>
+    static MonsterEntry Witch() => new(
+        static t => t.witch,
+        static (t, c) =>
+        {
+            var w = (WitchBoss)c;
+            w.Hp = t.W_Hp;
+            w.MaxHp = t.W_Hp;
+            w.StageStunValue = t.W_StunStageValue;
+            w.stunEough = t.W_StunStageValue;
+        },
+        static (c, d) => ((WitchBoss)c).BeingAttacked(d),
+        static _ => false);
 
     /// <summary>Sets the damage entry of a monster number (the later enemies' numbers are open).</summary>
     public static void SetEntry(int monsterId, MonsterEntry entry)

@@ -16,6 +16,7 @@ public class GameVocabularyTests
     [InlineData(Layers.Enemy, 9)]
     [InlineData(Layers.PlayerAttack, 10)]
     [InlineData(Layers.EnemyAttack, 11)]
+    [InlineData(Layers.Ice, 12)]
     [InlineData("Default", 0)]
     [InlineData("UI", 5)]
     public void The_layers_keep_their_numbers(string name, int layer)

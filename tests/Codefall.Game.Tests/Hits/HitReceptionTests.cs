@@ -304,7 +304,6 @@ public class HitReceptionTests
 
     [Theory]
     [InlineData(99, false)]
-    [InlineData(2, true)]
     [InlineData(0, false)]
     public void Monster_numbers_without_a_damage_entry_ignore_hits(int id, bool reported)
     {
@@ -312,6 +311,20 @@ public class HitReceptionTests
         rig.Begin();
         Assert.Equal(reported, rig.Game.LogLines.Any(l => l.Contains($"monster number {id} has no damage entry")));
         rig.Strike(Tags.PlayerAttack);
+        Assert.Empty(rig.Controller.taken);
+        Assert.Equal(Color.white, rig.Sprite.color);
+        Assert.True(rig.HurtBox.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_witchs_number_without_her_controller_reports_it_once_and_ignores_hits()
+    {
+        using var rig = new EnemyRig<RecordingBlademaster>(tune: r => r.Target.MonsterID = 2);
+        rig.Begin();
+        Assert.DoesNotContain(rig.Game.LogLines, l => l.Contains("monster number 2 has no damage entry"));
+        rig.Strike(Tags.PlayerAttack);
+        rig.Strike(Tags.PlayerAttack);
+        Assert.Equal(1, rig.Game.LogLines.Count(l => l.Contains("no controller is set for monster number 2")));
         Assert.Empty(rig.Controller.taken);
         Assert.Equal(Color.white, rig.Sprite.color);
         Assert.True(rig.HurtBox.ActiveSelf);

@@ -35,6 +35,8 @@ public static class GameScenes
         scenes.Add(PrologueTitleScene.Name, PrologueTitleScene.Build);
         scenes.Add(ForestLordArena.Name, static s => ForestLordArena.Build(s));
         SceneSets.Add(ForestLordArena.Name, MainScene.Name, ForestLordArena.Name);
+        scenes.Add(WitchArena.Name, static s => WitchArena.Build(s));
+        SceneSets.Add(WitchArena.Name, MainScene.Name, WitchArena.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
