@@ -16,6 +16,11 @@ public static class Program
             PhysicsBench.PhysicsReport.Run(args.Skip(1).ToArray());
             return;
         }
+        if (args.Length > 0 && args[0] == "scenes")
+        {
+            Environment.ExitCode = Scenes.ScenesReport.Run(args.Skip(1).ToArray());
+            return;
+        }
         if (args.Length > 0 && args[0] == "draw")
         {
             Environment.ExitCode = Drawing.DrawBenchmark.Run(args.Skip(1).ToArray());

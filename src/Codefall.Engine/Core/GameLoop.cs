@@ -510,7 +510,11 @@ public sealed class GameLoop : IDisposable
         if (c._destroyed) return;
         DisableComponent(c);
         FinishComponent(c);
-        c._gameObject?._components.Remove(c);
+        if (c._gameObject is { } owner && owner._components.Remove(c))
+        {
+            owner._componentsVersion++;
+            SceneObject.s_componentChanges++;
+        }
     }
 
     void FinishComponent(Component c)

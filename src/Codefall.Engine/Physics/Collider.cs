@@ -39,6 +39,20 @@ public abstract class Collider : Behaviour
     internal readonly DistanceProxy[] _proxies = new DistanceProxy[3];
     internal int _fixtureCount;
     internal bool _built;
+    // Fixtures taken off their body while the collider is off, put back as they were when it comes
+    // back onto the same body with the same shape: switching a hit box or a pooled object allocates nothing.
+    internal readonly Fixture?[] _parked = new Fixture?[3];
+    internal readonly DistanceProxy[] _parkedProxies = new DistanceProxy[3];
+    internal int _parkedCount;
+    internal Body? _parkedOn;
+    internal Vector2 _parkedCentre, _parkedAxisX, _parkedAxisY;
+    internal Vector4 _parkedShape;
+    // The static body of a collider that has none of its own, kept switched off while it is off.
+    internal Body? _parkedStatic;
+    // The transform's version at the last synchronisation; a forced one ignores it.
+    internal int _syncVersion = -1;
+    internal bool _forceSync = true;
+    internal Vector2 _syncOffset;
 
     // What the fixtures were built from: placement relative to the frame body, shape, flags.
     internal Vector2 _sigCentre, _sigAxisX, _sigAxisY;
@@ -124,6 +138,14 @@ public abstract class Collider : Behaviour
         _fixtures[_fixtureCount++] = f;
     }
 
+    /// <summary>Where a fixture sits among the collider's own (3 when it is not one of them).</summary>
+    internal int FixtureSlot(Fixture f)
+    {
+        for (int i = 0; i < _fixtureCount; i++)
+            if (_fixtures[i] == f) return i;
+        return 3;
+    }
+
     /// <summary>The distance proxy of one of this collider's fixtures.</summary>
     internal ref DistanceProxy ProxyOf(Fixture f)
     {
@@ -139,6 +161,8 @@ public abstract class Collider : Behaviour
     }
 
     public sealed override void OnDisable() => _world?.RemoveCollider(this);
+
+    public sealed override void OnDestroy() => _world?.ForgetCollider(this);
 }
 
 /// <summary>An axis-aligned box in world units.</summary>
