@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<Type, int> _receiverMasks = new();
     bool _dispatching;
     int _stamp;
+    long _callbackBytes;
 
     static ulong KeyOf(Collider a, Collider b) =>
         a._id < b._id ? ((ulong)(uint)a._id << 32) | (uint)b._id : ((ulong)(uint)b._id << 32) | (uint)a._id;
@@ -311,6 +312,7 @@ public sealed partial class PhysicsWorld
             if ((ReceiverMask(b.GetType()) & wanted) == 0) continue;
             calls++;
             if (!trigger && phase != Phase.Exit) FillCollision(pair);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 if (trigger)
@@ -337,6 +339,7 @@ public sealed partial class PhysicsWorld
                 if (_loop is not null) _loop.ReportException(e, b);
                 else Log.Error($"{e.GetType().Name}: {e.Message}", b);
             }
+            _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return calls;
     }

@@ -21,6 +21,8 @@ public struct PhysicsStepStats
     public int Contacts;
     /// <summary>Callbacks delivered in the last step.</summary>
     public int Callbacks;
+    /// <summary>Managed bytes the game's contact callbacks allocated in the last step (part of <see cref="AdapterBytes"/>).</summary>
+    public long CallbackBytes;
 }
 
 /// <summary>
@@ -74,6 +76,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     public int BodyCount => _bodies.Count;
+    /// <summary>Bodies in the Aether world, those kept switched off included: pooled objects switched on again add none.</summary>
+    public int AetherBodyCount => _world.BodyList.Count;
     public int ColliderCount => _colliders.Count;
 
     // ---- conversions ----
@@ -485,6 +489,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         DropParked(c);
     }
 
+    long _keepStamp;
+
     /// <summary>Takes the fixtures off their body and keeps them, with what they were built from, for reuse.</summary>
     void ParkFixtures(Collider c, bool restoreMass = true)
     {
@@ -494,22 +500,32 @@ public sealed partial class PhysicsWorld : EngineSystem
             DestroyFixtures(c, restoreMass);
             return;
         }
-        DropParked(c);
+        var kept = c._kept ??= new KeptShape?[Collider.KeptShapes];
+        // A free place, else the one kept longest ago.
+        int slot = 0;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] is null || kept[i]!.Count == 0) { slot = i; break; }
+            if (kept[i]!.Stamp < kept[slot]!.Stamp) slot = i;
+        }
+        var k = kept[slot] ??= new KeptShape();
+        k.Clear();
         for (int i = 0; i < count; i++)
         {
             var f = c._fixtures[i]!;
             f.Body?.Remove(f);
-            c._parked[i] = f;
-            c._parkedProxies[i] = c._proxies[i];
+            k.Fixtures[i] = f;
+            k.Proxies[i] = c._proxies[i];
             c._fixtures[i] = null;
             c._proxies[i] = default;
         }
-        c._parkedCount = count;
-        c._parkedOn = c._frameBody;
-        c._parkedCentre = c._sigCentre;
-        c._parkedAxisX = c._sigAxisX;
-        c._parkedAxisY = c._sigAxisY;
-        c._parkedShape = c._sigShape;
+        k.Count = count;
+        k.On = c._frameBody;
+        k.Centre = c._sigCentre;
+        k.AxisX = c._sigAxisX;
+        k.AxisY = c._sigAxisY;
+        k.Shape = c._sigShape;
+        k.Stamp = ++_keepStamp;
         c._fixtureCount = 0;
         c._built = false;
         if (restoreMass && c._rb is { _body: not null } rb) ApplyMass(rb);
@@ -517,39 +533,39 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     static void DropParked(Collider c)
     {
-        for (int i = 0; i < c._parkedCount; i++)
-        {
-            c._parked[i] = null;
-            c._parkedProxies[i] = default;
-        }
-        c._parkedCount = 0;
-        c._parkedOn = null;
+        if (c._kept is null) return;
+        for (int i = 0; i < c._kept.Length; i++) c._kept[i]?.Clear();
     }
 
-    /// <summary>Puts kept fixtures back when they were built on this body for this placement and shape.</summary>
+    /// <summary>Puts kept fixtures back when some were built on this body for this placement and shape.</summary>
     static bool Unpark(Collider c, Body body, ref Vector2 centre, ref Vector2 axisX, ref Vector2 axisY, Vector4 shape)
     {
-        if (c._parkedCount == 0) return false;
-        bool fits = c._parkedOn == body && shape == c._parkedShape && Near(centre, c._parkedCentre)
-            && NearUpToSign(axisX, c._parkedAxisX) && NearUpToSign(axisY, c._parkedAxisY);
-        if (!fits)
+        var kept = c._kept;
+        if (kept is null) return false;
+        KeptShape? fit = null;
+        for (int i = 0; i < kept.Length && fit is null; i++)
         {
-            DropParked(c);
-            return false;
+            var k = kept[i];
+            if (k is null || k.Count == 0) continue;
+            // Kept for a body that is gone: of no more use.
+            if (k.On is null || k.On.World is null) { k.Clear(); continue; }
+            if (k.On == body && shape == k.Shape && Near(centre, k.Centre) && NearUpToSign(axisX, k.AxisX) && NearUpToSign(axisY, k.AxisY))
+                fit = k;
         }
-        for (int i = 0; i < c._parkedCount; i++)
+        if (fit is null) return false;
+        for (int i = 0; i < fit.Count; i++)
         {
-            var f = c._parked[i]!;
+            var f = fit.Fixtures[i]!;
             body.Add(f);
             c._fixtures[i] = f;
-            c._proxies[i] = c._parkedProxies[i];
+            c._proxies[i] = fit.Proxies[i];
         }
-        c._fixtureCount = c._parkedCount;
+        c._fixtureCount = fit.Count;
         // Kept fixtures stand where they were built, so that is what the signature records.
-        centre = c._parkedCentre;
-        axisX = c._parkedAxisX;
-        axisY = c._parkedAxisY;
-        DropParked(c);
+        centre = fit.Centre;
+        axisX = fit.AxisX;
+        axisY = fit.AxisY;
+        fit.Clear();
         return true;
     }
 
@@ -630,6 +646,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector2 framePos, frameUp;
         if (rb is not null)
         {
+            // A query between steps may come after the body's transform moved (a pooled shot shown and
+            // placed): the body follows first, so the shape is built once, where it belongs on the body.
+            if (rb._body is { Enabled: true } && rb.transform._version != rb._syncVersion) SyncBody(rb);
             framePos = rb._syncPos;
             frameUp = rb._syncUp;
         }
@@ -698,7 +717,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = c._frameBody!;
         WakeTouching(body);
-        DestroyFixtures(c, restoreMass: false);
+        // The shape built for the old placement is kept too: a body turning back finds it again.
+        ParkFixtures(c, restoreMass: false);
         if (!Unpark(c, body, ref centre, ref axisX, ref axisY, shape)) c.CreateFixtures(body, centre, axisX, axisY);
         for (int i = 0; i < c._fixtureCount; i++)
         {
@@ -736,6 +756,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public override void OnFixedStep(float fixedDeltaTime)
     {
         long t0 = GC.GetAllocatedBytesForCurrentThread();
+        _callbackBytes = 0;
         // Exits caused by game code since the last step come first.
         Dispatch();
 
@@ -808,6 +829,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         LastStep.AdapterBytes = (t1 - t0) + (t3 - t2) + (t4 - t3);
         LastStep.Contacts = _pairs.Count;
         LastStep.Callbacks = callbacks;
+        LastStep.CallbackBytes = _callbackBytes;
     }
 
     /// <summary>Exits from objects destroyed or scenes unloaded this frame go out before drawing.</summary>

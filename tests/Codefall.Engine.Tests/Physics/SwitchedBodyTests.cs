@@ -91,4 +91,57 @@ public class SwitchedBodyTests
         }
         Assert.Empty(game.Exceptions);
     }
+
+    [Fact]
+    public void A_hit_box_switched_on_and_off_while_its_body_turns_either_way_allocates_nothing_once_warm()
+    {
+        using var game = Phys.Game();
+        SceneObject hero = null!, hit = null!;
+        game.Build(() =>
+        {
+            Phys.Ground();
+            hero = Phys.Box("Hero", new Vector2(0, 0.5f), new Vector2(0.5f, 1f), RigidbodyType.Dynamic, gravityScale: 1f);
+            hit = Phys.Box("Hit", new Vector2(0.8f, 0), new Vector2(0.6f, 0.4f), trigger: true, tag: "Hit", parent: hero);
+        });
+        var target = Phys.Box("Target", new Vector2(-0.8f, 0.5f), new Vector2(0.3f, 0.3f), RigidbodyType.Kinematic, tag: "Target");
+        var log = target.AddComponent<ContactCounter>();
+        var box = hit.GetComponent<BoxCollider>()!;
+        // A swing each way: the box out for a few frames, the body turned round between swings.
+        void Swings()
+        {
+            for (int turn = 0; turn < 2; turn++)
+            {
+                hero.transform.localScale = new Vector3(turn == 0 ? 1 : -1, 1, 1);
+                game.Step();
+                hit.SetActive(true);
+                game.Step(3);
+                hit.SetActive(false);
+                game.Step();
+                // The same box switched by its own flag, as an animation track does.
+                hit.SetActive(true);
+                box.Enabled = false;
+                game.Step();
+                box.Enabled = true;
+                game.Step(2);
+                hit.SetActive(false);
+                game.Step();
+            }
+        }
+        hit.SetActive(false);
+        Swings();
+        Swings();
+        int enters = log.enters;
+        // Aether's own contact churn inside its step is not ours to count.
+        long solver = PhysicsWorld.Current.SolverBytesSoFar;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Swings();
+        Swings();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - (PhysicsWorld.Current.SolverBytesSoFar - solver);
+        Assert.Equal(0, allocated);
+        // Only the swings facing the target (left, mirrored) reach it: two per round of swings.
+        Assert.Equal(enters + 4, log.enters);
+        Assert.Equal(4, enters);
+        Assert.Equal(log.enters, log.exits);
+        Assert.Empty(game.Exceptions);
+    }
 }
