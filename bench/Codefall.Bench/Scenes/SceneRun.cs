@@ -9,7 +9,7 @@ using Codefall.Testing;
 namespace Codefall.Bench.Scenes;
 
 /// <summary>What stepping one scene set measured, per frame after warm-up.</summary>
-public sealed record SceneFigures(string SceneSet, int Frames, double MedianMs, double P99Ms, double MaxMs, double OwnBytesPerFrame, double SolverBytesPerFrame, int Objects);
+public sealed record SceneFigures(string SceneSet, int Frames, double MedianMs, double P99Ms, double MaxMs, double OwnBytesPerFrame, double SolverBytesPerFrame, int Objects, double ActiveObjects);
 
 /// <summary>
 /// A scene set of the build list played headless as the host plays it (fixed 1/60 s frames, the game's
@@ -78,7 +78,9 @@ public static class SceneRun
         using var game = Start(sceneSet, seed, run);
         var input = new InputFrame();
         var times = new double[frames];
-        long own = 0, solver = 0;
+        long own = 0, solver = 0, activeSum = 0;
+        int samples = 0;
+        var objects = new List<SceneObject>();
         for (int f = 0; f < warmup + frames; f++)
         {
             run.Fill(f, input, 1920, 1080);
@@ -99,12 +101,20 @@ public static class SceneRun
             times[f - warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             own += bytes - solverBytes;
             solver += solverBytes;
+            if ((f - warmup) % 60 == 0)
+            {
+                // Outside the timed part: how many objects take part (active), on average.
+                objects.Clear();
+                SceneManager.CollectAllObjects(objects);
+                foreach (var o in objects) if (o.IsAlive && o.ActiveInHierarchy) activeSum++;
+                samples++;
+            }
         }
-        var objects = new List<SceneObject>();
+        objects.Clear();
         SceneManager.CollectAllObjects(objects);
         Array.Sort(times);
         return new SceneFigures(sceneSet, frames, Percentile(times, 0.5), Percentile(times, 0.99), times[^1],
-            own / (double)frames, solver / (double)frames, objects.Count);
+            own / (double)frames, solver / (double)frames, objects.Count, activeSum / (double)Math.Max(1, samples));
     }
 
     public static double Percentile(double[] sorted, double p)
