@@ -21,6 +21,11 @@ public static class Program
             Environment.ExitCode = Scenes.ScenesReport.Run(args.Skip(1).ToArray());
             return;
         }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            Environment.ExitCode = Scenes.StartupReport.Run(args.Skip(1).ToArray());
+            return;
+        }
         if (args.Length > 0 && args[0] == "growth")
         {
             Environment.ExitCode = Scenes.GrowthReport.Run(args.Skip(1).ToArray());
