@@ -27,7 +27,7 @@ public sealed class FrameMeter
     long _windowStart = -1;
     int _frames;
     long _update, _physics, _animation, _draw, _frameTicks;
-    long _bytesAtSecond = GC.GetAllocatedBytesForCurrentThread(), _secondStart = -1, _bytesLastSecond;
+    long _bytesAtSecond, _secondStart = -1, _bytesLastSecond;
     int _drawCalls;
 
     public FrameMeter()
@@ -57,7 +57,12 @@ public sealed class FrameMeter
     public void Count(GameLoop game, long hostDrawTicks, long frameTicks, int drawCalls, long now)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (_windowStart < 0) _windowStart = _secondStart = now;
+        if (_windowStart < 0)
+        {
+            // Counting starts after the first frame, so the start-up's building is not in the first second.
+            _windowStart = _secondStart = now;
+            _bytesAtSecond = GC.GetAllocatedBytesForCurrentThread();
+        }
         var t = game.LastStageTimes;
         _frames++;
         _update += t.Update;
