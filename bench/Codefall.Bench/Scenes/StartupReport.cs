@@ -33,6 +33,14 @@ public static class StartupReport
         Mark("font metrics (shipped font read, glyph table)");
         _ = HeroArt.Build();
         Mark("hero art (parts, poses, atlas)");
+        _ = HeroSkillArt.Build();
+        Mark("hero skill art");
+        _ = Codefall.Game.Content.Art.SkillEffects.SkillEffectArt.Build();
+        Mark("skill effect art");
+        _ = Codefall.Game.Content.Art.Touch.TouchControlsArt.Build();
+        Mark("touch controls art");
+        _ = Codefall.Game.Content.Art.Items.ItemArt.Build();
+        Mark("item art");
         _ = ItemCatalogue.Shared;
         Mark("item icons");
         _ = ForestTiles.Shared;
@@ -43,6 +51,12 @@ public static class StartupReport
         Mark("field enemy art");
         _ = Codefall.Game.Content.Art.Effects.EffectArt.Build();
         Mark("effect art (bolts, sparks, blood)");
+        _ = Codefall.Game.Content.Art.Enemies.DuelistArt.Build();
+        Mark("duelist art");
+        _ = Codefall.Game.Content.Art.Bosses.GoblinArt.Build();
+        Mark("goblin art");
+        _ = HeroArt.Build();
+        Mark("hero art a second time (compiled now)");
         var game = SceneRun.Start(set, 0, null);
         Mark("game loop");
         var input = new InputFrame();
