@@ -16,6 +16,21 @@ public static class Program
             PhysicsBench.PhysicsReport.Run(args.Skip(1).ToArray());
             return;
         }
+        if (args.Length > 0 && args[0] == "scenes")
+        {
+            Environment.ExitCode = Scenes.ScenesReport.Run(args.Skip(1).ToArray());
+            return;
+        }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            Environment.ExitCode = Scenes.StartupReport.Run(args.Skip(1).ToArray());
+            return;
+        }
+        if (args.Length > 0 && args[0] == "growth")
+        {
+            Environment.ExitCode = Scenes.GrowthReport.Run(args.Skip(1).ToArray());
+            return;
+        }
         if (args.Length > 0 && args[0] == "draw")
         {
             Environment.ExitCode = Drawing.DrawBenchmark.Run(args.Skip(1).ToArray());

@@ -15,6 +15,7 @@ namespace Codefall.Bench.Drawing;
 /// <item><c>draw startup [--runs N]</c>: wall time of the game's process to its first drawn frame and
 /// exit, against a bare Raylib window's process doing the same.</item>
 /// <item><c>draw bare</c>: opens a bare window, draws one frame and exits (the yardstick of <c>startup</c>).</item>
+/// <item><c>draw scene NAME [--frames N] [--size WxH]</c>: a real scene set drawn without a frame cap (see <see cref="DrawSceneBench"/>).</item>
 /// </list>
 /// </summary>
 public static class DrawBenchmark
@@ -35,8 +36,11 @@ public static class DrawBenchmark
                 return DrawCheck.Run(w, h, IntOption(args, "--frames", 30), shot);
             case "startup": return Startup(IntOption(args, "--runs", 10));
             case "bare": return Bare();
+            case "scene":
+                if (args.Length < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) { Console.Error.WriteLine("draw scene needs a scene set name"); return 2; }
+                return DrawSceneBench.Run(args[1], IntOption(args, "--frames", 1200), w, h, (ulong)IntOption(args, "--seed", 1));
             default:
-                Console.Error.WriteLine($"draw: unknown mode '{mode}' (bench, check, startup, bare)");
+                Console.Error.WriteLine($"draw: unknown mode '{mode}' (bench, check, startup, bare, scene)");
                 return 2;
         }
     }

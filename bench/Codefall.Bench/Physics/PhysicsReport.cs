@@ -23,14 +23,16 @@ public static class PhysicsReport
         // Interleaved rounds so that both see the same machine state.
         double directUs = 0, adapterUs = 0;
         long directBytes = 0, adapterBytes = 0, adapterOwn = 0, solverBytes = 0;
-        int rounds = 10, per = Math.Max(1, steps / rounds);
+        int rounds = 20, per = Math.Max(1, steps / rounds);
+        var ratios = new double[rounds];
         for (int r = 0; r < rounds; r++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int i = 0; i < per; i++) direct.StepPhysics();
             sw.Stop();
-            directUs += sw.Elapsed.TotalMicroseconds;
+            double roundDirect = sw.Elapsed.TotalMicroseconds;
+            directUs += roundDirect;
             directBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
 
             b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -43,13 +45,16 @@ public static class PhysicsReport
             }
             sw.Stop();
             adapterUs += sw.Elapsed.TotalMicroseconds;
+            ratios[r] = sw.Elapsed.TotalMicroseconds / roundDirect;
             adapterBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         int total = per * rounds;
         Console.WriteLine($"physics step: {PhysicsBenchScene.Stacks * PhysicsBenchScene.StackHeight} dynamic boxes, {PhysicsBenchScene.Sensors} kinematic trigger circles, {total} steps after {warmup} warm-up steps");
         Console.WriteLine($"  Aether directly: {directUs / total,8:0.0} µs per step, {directBytes / (double)total,9:0} bytes per step");
         Console.WriteLine($"  through adapter: {adapterUs / total,8:0.0} µs per step, {adapterBytes / (double)total,9:0} bytes per step");
-        Console.WriteLine($"  ratio adapter / Aether: {adapterUs / directUs:0.00}");
+        Array.Sort(ratios);
+        // The machine is shared: the median of the rounds' ratios is steadier than the ratio of the sums.
+        Console.WriteLine($"  ratio adapter / Aether: {adapterUs / directUs:0.00} (median of {rounds} rounds {(ratios[rounds / 2 - 1] + ratios[rounds / 2]) / 2:0.00}, range {ratios[0]:0.00}-{ratios[rounds - 1]:0.00})");
         Console.WriteLine($"  adapter's own allocations: {adapterOwn / (double)total:0.###} bytes per step ({adapterOwn} in all); Aether's inside the adapter's steps: {solverBytes / (double)total:0} bytes per step");
         Console.WriteLine($"  contacts standing: {adapter.World.LastStep.Contacts}, trigger enters seen by sensors: {adapter.Hits}");
     }

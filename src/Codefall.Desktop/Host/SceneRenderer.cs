@@ -124,6 +124,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the running game's last recorded frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(int windowWidth, int windowHeight)
     {
+        s_batches = 0;
+        s_lastTexture = uint.MaxValue;
         _windowHeight = windowHeight;
         _textures.BeginFrame();
         // Mirrored sprites turn their quads over; both faces are drawn.
@@ -158,6 +160,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (mode == _mode) return;
         _mode = mode;
+        // A change of blend mode or shader ends the batch.
+        s_batches++;
+        s_lastTexture = uint.MaxValue;
         Raylib.BeginBlendMode(mode is Mode.Additive or Mode.Light ? BlendMode.Additive : BlendMode.Alpha);
         if (mode == Mode.AfterImage && _afterImageOk) Raylib.BeginShaderMode(_afterImage);
         else if (mode == Mode.Light && _lightOk) Raylib.BeginShaderMode(_light);
@@ -172,6 +177,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
         Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
     {
+        if (texture != s_lastTexture)
+        {
+            s_lastTexture = texture;
+            s_batches++;
+        }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -180,6 +190,37 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.TexCoord2f(u2, v2); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(u3, v3); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
+    }
+
+    // Batches handed to the graphics library in the last drawing: a new one at each texture or mode change.
+    static int s_batches;
+    static uint s_lastTexture = uint.MaxValue;
+
+    /// <summary>Draw calls of the last <see cref="Draw"/> (and of overlays drawn after it): batches of quads sharing a texture and mode.</summary>
+    public int DrawCalls => s_batches;
+
+    /// <summary>A filled rectangle over the picture, corners in window pixels (top-left origin), blended.</summary>
+    public void OverlayFill(float x0, float y0, float x1, float y1, RColor c)
+    {
+        SetMode(Mode.Alpha);
+        Fill(x0, y0, x1, y1, c);
+    }
+
+    /// <summary>One line of text in the shipped font, its top-left corner at window pixels (top-left origin).</summary>
+    public void OverlayText(ReadOnlySpan<char> text, float x, float y, float size, RColor colour)
+    {
+        SetMode(Mode.Alpha);
+        var place = new UiGlyphs(Vector2.Zero, 1f, 0f, _windowHeight);
+        DrawGlyphs(_font, text, 0, text.Length, x, _windowHeight - y, size, _font.ScaleFor(size), colour, place);
+        SetMode(Mode.None);
+    }
+
+    /// <summary>The width of a line of text in the shipped font, in window pixels.</summary>
+    public float OverlayWidth(ReadOnlySpan<char> text, float size)
+    {
+        float w = 0;
+        for (int i = 0; i < text.Length; i++) w += _font.Advance(text[i], size, text.Slice(i, 1));
+        return w;
     }
 
     void Fill(float x0, float y0, float x1, float y1, RColor c) =>
@@ -424,7 +465,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>One line of text from its top-left pen position, glyph by glyph from the font atlas.</summary>
-    void DrawGlyphs<TPlace>(HostFont font, string text, int start, int length, float pen, float top, float em, float scale, RColor colour, in TPlace place)
+    void DrawGlyphs<TPlace>(HostFont font, ReadOnlySpan<char> text, int start, int length, float pen, float top, float em, float scale, RColor colour, in TPlace place)
         where TPlace : struct, IGlyphPlacement
     {
         var atlas = font.Atlas;
@@ -451,7 +492,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     place.Place(new Vector2(x1, y1)), u1, v1,
                     place.Place(new Vector2(x1, y0)), u1, v0);
             }
-            pen += font.Advance(cp, em, text.AsSpan(i, count));
+            pen += font.Advance(cp, em, text.Slice(i, count));
             i += count - 1;
         }
     }

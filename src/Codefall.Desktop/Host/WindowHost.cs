@@ -120,6 +120,8 @@ public static unsafe class WindowHost
         using var audio = new AudioOutput(Mix, options.Mute);
         var devices = new DeviceInput();
         var frame = new InputFrame();
+        var meter = new FrameMeter();
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         int? frames = session.FramesFor(headless: false);
         int count = 0;
         bool shot = false;
@@ -131,6 +133,7 @@ public static unsafe class WindowHost
             Screen.SetSize(sw, sh);
             if (session.Script is null) devices.Read(frame, sh);
             session.BeginFrame(count, frame, sw, sh);
+            meter.ReadInput(frame);
             // Scripted and recorded runs advance exactly one 1/60 s frame each, so they replay like headless runs.
             float dt = session.FixedFrameTime ? RunSession.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             game.Step(dt, frame);
@@ -138,7 +141,12 @@ public static unsafe class WindowHost
             audio.Pump();
 
             Raylib.BeginDrawing();
+            long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
             if (!Raylib.IsWindowMinimized()) renderer.Draw(sw, sh);
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            meter.Count(game, now - drawStart, now - frameStart, renderer.DrawCalls, now);
+            frameStart = now;
+            meter.Draw(renderer, sw, sh);
             count++;
             if (options.Screenshot is not null && frames is not null && count == frames)
             {

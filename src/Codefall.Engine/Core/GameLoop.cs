@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Codefall.Engine;
 
 /// <summary>Settings of one game.</summary>
@@ -107,10 +109,14 @@ public sealed class GameLoop : IDisposable
 
     // ---- the frame ----
 
+    /// <summary>Where the last frame's time went, in stopwatch ticks, for frame meters.</summary>
+    public FrameStageTimes LastStageTimes;
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds with the given input.</summary>
     public void Step(float realDeltaSeconds, InputFrame? input = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        long start = Stopwatch.GetTimestamp(), physics = 0;
         Current = this;
         if (float.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0) realDeltaSeconds = 0;
 
@@ -140,7 +146,9 @@ public sealed class GameLoop : IDisposable
             RunStarts();
             RunList(BehaviourTypeInfo.FixedUpdateList);
             Routines.Run(Routine.WaitKind.FixedStep);
+            long p0 = Stopwatch.GetTimestamp();
             RunSystems(SystemStage.FixedStep, fixedDt);
+            physics += Stopwatch.GetTimestamp() - p0;
             Time._inFixedStep = false;
         }
         if (guard >= 64) Time._fixedTime = Time._time; // never fall behind for ever
@@ -156,7 +164,9 @@ public sealed class GameLoop : IDisposable
         Invokes.Run();
 
         // 7. Animators.
+        long a0 = Stopwatch.GetTimestamp();
         RunSystems(SystemStage.Animate, Time._deltaTime);
+        long a1 = Stopwatch.GetTimestamp();
 
         // 8. LateUpdate.
         RunList(BehaviourTypeInfo.LateUpdateList);
@@ -168,11 +178,15 @@ public sealed class GameLoop : IDisposable
         RunSystems(SystemStage.EndOfFrameWork);
 
         // 10. Drawing: systems record the draw list, then immediate labels.
+        long d0 = Stopwatch.GetTimestamp();
         RunSystems(SystemStage.Draw);
         RunList(BehaviourTypeInfo.GuiList);
+        long d1 = Stopwatch.GetTimestamp();
 
         // 11. End of frame.
         Routines.Run(Routine.WaitKind.EndOfFrame);
+        long end = Stopwatch.GetTimestamp();
+        LastStageTimes = new FrameStageTimes(end - start - physics - (a1 - a0) - (d1 - d0), physics, a1 - a0, d1 - d0);
     }
 
     enum SystemStage { Input, UiEvents, FixedStep, Animate, EndOfFrameWork, Draw }
@@ -510,7 +524,11 @@ public sealed class GameLoop : IDisposable
         if (c._destroyed) return;
         DisableComponent(c);
         FinishComponent(c);
-        c._gameObject?._components.Remove(c);
+        if (c._gameObject is { } owner && owner._components.Remove(c))
+        {
+            owner._componentsVersion++;
+            SceneObject.s_componentChanges++;
+        }
     }
 
     void FinishComponent(Component c)

@@ -8,6 +8,12 @@ public sealed class SceneObject : EngineObject
 {
     string _name;
     internal readonly List<Component> _components = new(4);
+    /// <summary>Changes whenever a component comes or goes, for caches of what the object's components do.</summary>
+    internal int _componentsVersion;
+    /// <summary>Changes whenever a component comes or goes on any object.</summary>
+    internal static int s_componentChanges;
+    // Which contact callbacks the components override, as of _contactMaskVersion.
+    internal int _contactMask, _contactMaskVersion = -1;
     internal Scene? _scene;
     internal bool _isTemplate;
     internal bool _activeSelf = true;
@@ -82,6 +88,8 @@ public sealed class SceneObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c._gameObject = this;
         _components.Add(c);
+        _componentsVersion++;
+        s_componentChanges++;
         if (!_isTemplate) GameLoop.Require().ComponentAdded(c);
         return c;
     }
@@ -91,6 +99,8 @@ public sealed class SceneObject : EngineObject
     {
         c._gameObject = this;
         _components.Add(c);
+        _componentsVersion++;
+        s_componentChanges++;
     }
 
     public T? GetComponent<T>() where T : class

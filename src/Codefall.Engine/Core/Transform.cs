@@ -18,6 +18,8 @@ public sealed class Transform : Component
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
     bool _dirty = true;
+    /// <summary>Counts the times the world placement went stale, so a reader can tell cheaply whether it moved since it last looked.</summary>
+    internal int _version;
 
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -219,6 +221,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return; // a clean child always has clean ancestors, so dirty children are already marked
         _dirty = true;
+        _version++;
         foreach (var c in _children) c.MarkDirtyFromParent();
     }
 
@@ -226,6 +229,7 @@ public sealed class Transform : Component
     {
         if (_dirty) return;
         _dirty = true;
+        _version++;
         foreach (var c in _children) c.MarkDirtyFromParent();
     }
 

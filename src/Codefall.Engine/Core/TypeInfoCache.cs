@@ -13,6 +13,11 @@ internal sealed class BehaviourTypeInfo
     public readonly bool[] Overrides = new bool[4];
     public readonly bool OverridesTriggers, OverridesCollisions;
 
+    // Bits of ContactMask: one per contact callback.
+    public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
+    /// <summary>The contact callbacks the type overrides, as bits.</summary>
+    public readonly int ContactMask;
+
     static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> Cache = new();
 
     BehaviourTypeInfo(Type t)
@@ -21,8 +26,14 @@ internal sealed class BehaviourTypeInfo
         Overrides[UpdateList] = IsOverridden(t, nameof(Behaviour.Update));
         Overrides[LateUpdateList] = IsOverridden(t, nameof(Behaviour.LateUpdate));
         Overrides[GuiList] = IsOverridden(t, nameof(Behaviour.OnGUI));
-        OverridesTriggers = IsOverridden(t, nameof(Behaviour.OnTriggerEnter)) || IsOverridden(t, nameof(Behaviour.OnTriggerStay)) || IsOverridden(t, nameof(Behaviour.OnTriggerExit));
-        OverridesCollisions = IsOverridden(t, nameof(Behaviour.OnCollisionEnter)) || IsOverridden(t, nameof(Behaviour.OnCollisionStay)) || IsOverridden(t, nameof(Behaviour.OnCollisionExit));
+        if (IsOverridden(t, nameof(Behaviour.OnTriggerEnter))) ContactMask |= TriggerEnter;
+        if (IsOverridden(t, nameof(Behaviour.OnTriggerStay))) ContactMask |= TriggerStay;
+        if (IsOverridden(t, nameof(Behaviour.OnTriggerExit))) ContactMask |= TriggerExit;
+        if (IsOverridden(t, nameof(Behaviour.OnCollisionEnter))) ContactMask |= CollisionEnter;
+        if (IsOverridden(t, nameof(Behaviour.OnCollisionStay))) ContactMask |= CollisionStay;
+        if (IsOverridden(t, nameof(Behaviour.OnCollisionExit))) ContactMask |= CollisionExit;
+        OverridesTriggers = (ContactMask & (TriggerEnter | TriggerStay | TriggerExit)) != 0;
+        OverridesCollisions = (ContactMask & (CollisionEnter | CollisionStay | CollisionExit)) != 0;
     }
 
     static bool IsOverridden(Type t, string method)

@@ -39,6 +39,17 @@ public abstract class Collider : Behaviour
     internal readonly DistanceProxy[] _proxies = new DistanceProxy[3];
     internal int _fixtureCount;
     internal bool _built;
+    // Fixtures taken off their body while the collider is off, or built for another placement (a hit box
+    // of a body that turned round), put back as they were when the collider comes back onto the same body
+    // with that shape and placement: switching a hit box or a pooled object allocates nothing once warm.
+    internal KeptShape?[]? _kept;
+    internal const int KeptShapes = 4;
+    // The static body of a collider that has none of its own, kept switched off while it is off.
+    internal Body? _parkedStatic;
+    // The transform's version at the last synchronisation; a forced one ignores it.
+    internal int _syncVersion = -1;
+    internal bool _forceSync = true;
+    internal Vector2 _syncOffset;
 
     // What the fixtures were built from: placement relative to the frame body, shape, flags.
     internal Vector2 _sigCentre, _sigAxisX, _sigAxisY;
@@ -124,6 +135,14 @@ public abstract class Collider : Behaviour
         _fixtures[_fixtureCount++] = f;
     }
 
+    /// <summary>Where a fixture sits among the collider's own (3 when it is not one of them).</summary>
+    internal int FixtureSlot(Fixture f)
+    {
+        for (int i = 0; i < _fixtureCount; i++)
+            if (_fixtures[i] == f) return i;
+        return 3;
+    }
+
     /// <summary>The distance proxy of one of this collider's fixtures.</summary>
     internal ref DistanceProxy ProxyOf(Fixture f)
     {
@@ -139,6 +158,32 @@ public abstract class Collider : Behaviour
     }
 
     public sealed override void OnDisable() => _world?.RemoveCollider(this);
+
+    public sealed override void OnDestroy() => _world?.ForgetCollider(this);
+}
+
+/// <summary>Fixtures of a collider kept off their body, with the body and placement they were built for.</summary>
+internal sealed class KeptShape
+{
+    public readonly Fixture?[] Fixtures = new Fixture?[3];
+    public readonly DistanceProxy[] Proxies = new DistanceProxy[3];
+    public int Count;
+    public Body? On;
+    public System.Numerics.Vector2 Centre, AxisX, AxisY;
+    public System.Numerics.Vector4 Shape;
+    // When it was last kept, so the oldest gives way.
+    public long Stamp;
+
+    public void Clear()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            Fixtures[i] = null;
+            Proxies[i] = default;
+        }
+        Count = 0;
+        On = null;
+    }
 }
 
 /// <summary>An axis-aligned box in world units.</summary>

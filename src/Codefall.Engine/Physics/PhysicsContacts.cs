@@ -24,6 +24,11 @@ public sealed partial class PhysicsWorld
         // The Aether contact found in this step; its manifold is read only when someone listens.
         public Contact? Contact;
         public bool Filled;
+        // The frame bodies, fixed for the pair's life (a collider moving to another body ends its pairs).
+        public Body? BodyA, BodyB;
+        // Whether anyone hears the stays, as of the component stamp it was worked out at.
+        public bool StayHeard;
+        public int StayStamp;
     }
 
     enum Phase : byte { Enter, Stay, Exit }
@@ -40,11 +45,10 @@ public sealed partial class PhysicsWorld
     readonly Stack<Collision> _collisionPool = new(256);
     readonly List<ContactEvent> _events = new(1024);
     readonly List<ContactPair> _released = new(256);
-    readonly Dictionary<Type, byte> _receiverKinds = new();
+    readonly Dictionary<Type, int> _receiverMasks = new();
     bool _dispatching;
     int _stamp;
-
-    const byte ReceivesTriggers = 1, ReceivesCollisions = 2;
+    long _callbackBytes;
 
     static ulong KeyOf(Collider a, Collider b) =>
         a._id < b._id ? ((ulong)(uint)a._id << 32) | (uint)b._id : ((ulong)(uint)b._id << 32) | (uint)a._id;
@@ -54,8 +58,6 @@ public sealed partial class PhysicsWorld
 
     // ---- finding the contacts of this step ----
 
-    readonly QueryReportFixtureDelegate _kinematicQuery;
-    Fixture? _queryFixture;
 
     void GatherContacts()
     {
@@ -83,34 +85,25 @@ public sealed partial class PhysicsWorld
             }
         }
         // Kinematic bodies against static and kinematic ones have no Aether contact: find trigger overlaps here.
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            var body = c._frameBody;
-            if (body is null || body.BodyType != BodyType.Kinematic || !body.Enabled) continue;
-            for (int k = 0; k < c._fixtureCount; k++)
-            {
-                var f = c._fixtures[k]!;
-                body.GetTransform(out AxTransform xf);
-                f.Shape.ComputeAABB(out AABB box, ref xf, 0);
-                _queryFixture = f;
-                _world.QueryAABB(_kinematicQuery, ref box);
-            }
-        }
-        _queryFixture = null;
+        if (Exhaustive) QueryKinematicPairs();
+        else TestKinematicCandidates();
+        TouchKinematicFound();
 
         // Enter and stay for what was found or lies asleep, exit for what was not.
+        int ended = 0;
         for (int i = 0; i < _pairs.Count; i++)
         {
             var p = _pairs[i];
             if (p.Stamp != _stamp)
             {
-                if (!Dormant(p)) continue;
+                if (!Dormant(p)) { ended++; continue; }
                 p.Stamp = _stamp;
             }
-            _events.Add(new ContactEvent(p, p.Fresh ? Phase.Enter : Phase.Stay));
+            // A stay nobody listens to is not queued: most standing contacts (a body on the ground) have none.
+            if (p.Fresh || Exhaustive || WantsStay(p)) _events.Add(new ContactEvent(p, p.Fresh ? Phase.Enter : Phase.Stay));
             p.Fresh = false;
         }
+        if (ended == 0) return;
         for (int i = _pairs.Count - 1; i >= 0; i--)
             if (_pairs[i].Stamp != _stamp) RemovePairAt(i);
     }
@@ -121,28 +114,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     static bool Dormant(ContactPair p)
     {
-        var a = p.A._frameBody;
-        var b = p.B._frameBody;
+        var a = p.BodyA;
+        var b = p.BodyB;
         if (a is null || b is null) return false;
         if (a.BodyType != BodyType.Dynamic && b.BodyType != BodyType.Dynamic) return false;
         return Sleeping(a) && Sleeping(b);
     }
 
     static bool Sleeping(Body b) => b.BodyType == BodyType.Static || (b.Enabled && !b.Awake);
-
-    bool KinematicOverlap(Fixture other)
-    {
-        var f = _queryFixture!;
-        var otherBody = other.Body;
-        if (otherBody == f.Body || otherBody.BodyType == BodyType.Dynamic) return true;
-        if (!f.IsSensor && !other.IsSensor) return true;
-        if (other.Tag is not Collider co || f.Tag is not Collider cf || !LayersMeet(f, other)) return true;
-        f.Body.GetTransform(out AxTransform xa);
-        otherBody.GetTransform(out AxTransform xb);
-        if (Overlaps(ref cf.ProxyOf(f), ref xa, ref co.ProxyOf(other), ref xb))
-            Touch(cf, co, true);
-        return true;
-    }
 
     /// <summary>Marks a pair as touching in this step; null when it was already seen in this step.</summary>
     ContactPair? Touch(Collider a, Collider b, bool trigger)
@@ -171,6 +150,9 @@ public sealed partial class PhysicsWorld
         pair.Fresh = true;
         pair.Alive = true;
         pair.Entered = false;
+        pair.BodyA = a._frameBody;
+        pair.BodyB = b._frameBody;
+        pair.StayStamp = -1;
         if (!trigger)
         {
             pair.SideA = RentCollision(b, a);
@@ -303,6 +285,7 @@ public sealed partial class PhysicsWorld
         if (p.SideB is not null) { p.SideB.collider = null!; p.SideB.otherCollider = null!; _collisionPool.Push(p.SideB); }
         p.SideA = p.SideB = null;
         p.Contact = null;
+        p.BodyA = p.BodyB = null;
         p.A = p.B = null!;
         p.BodyObjectA = p.BodyObjectB = null;
         _pairPool.Push(p);
@@ -320,15 +303,16 @@ public sealed partial class PhysicsWorld
     {
         bool trigger = pair.Trigger;
         if (go is null || go._destroyed) return 0;
-        byte wanted = trigger ? ReceivesTriggers : ReceivesCollisions;
+        int wanted = PhaseBit(trigger, phase);
         var comps = go._components;
         int calls = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b is Collider || !b._onEnabled) continue;
-            if ((ReceiverKind(b.GetType()) & wanted) == 0) continue;
+            if ((ReceiverMask(b.GetType()) & wanted) == 0) continue;
             calls++;
             if (!trigger && phase != Phase.Exit) FillCollision(pair);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 if (trigger)
@@ -355,16 +339,47 @@ public sealed partial class PhysicsWorld
                 if (_loop is not null) _loop.ReportException(e, b);
                 else Log.Error($"{e.GetType().Name}: {e.Message}", b);
             }
+            _callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return calls;
     }
 
-    byte ReceiverKind(Type t)
+    static int PhaseBit(bool trigger, Phase phase) => phase switch
     {
-        if (_receiverKinds.TryGetValue(t, out var k)) return k;
-        var info = BehaviourTypeInfo.Of(t);
-        k = (byte)((info.OverridesTriggers ? ReceivesTriggers : 0) | (info.OverridesCollisions ? ReceivesCollisions : 0));
-        _receiverKinds.Add(t, k);
+        Phase.Enter => trigger ? BehaviourTypeInfo.TriggerEnter : BehaviourTypeInfo.CollisionEnter,
+        Phase.Stay => trigger ? BehaviourTypeInfo.TriggerStay : BehaviourTypeInfo.CollisionStay,
+        _ => trigger ? BehaviourTypeInfo.TriggerExit : BehaviourTypeInfo.CollisionExit,
+    };
+
+    int ReceiverMask(Type t)
+    {
+        if (_receiverMasks.TryGetValue(t, out var k)) return k;
+        k = BehaviourTypeInfo.Of(t).ContactMask;
+        _receiverMasks.Add(t, k);
         return k;
+    }
+
+    /// <summary>The contact callbacks an object's behaviours override, cached until a component comes or goes.</summary>
+    int ObjectMask(SceneObject? go)
+    {
+        if (go is null) return 0;
+        if (go._contactMaskVersion == go._componentsVersion) return go._contactMask;
+        int mask = 0;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b is not Collider) mask |= ReceiverMask(b.GetType());
+        go._contactMask = mask;
+        go._contactMaskVersion = go._componentsVersion;
+        return mask;
+    }
+
+    bool WantsStay(ContactPair p)
+    {
+        int stamp = SceneObject.s_componentChanges;
+        if (p.StayStamp == stamp) return p.StayHeard;
+        p.StayStamp = stamp;
+        int bit = p.Trigger ? BehaviourTypeInfo.TriggerStay : BehaviourTypeInfo.CollisionStay;
+        int mask = ObjectMask(p.A._gameObject) | ObjectMask(p.B._gameObject) | ObjectMask(p.BodyObjectA) | ObjectMask(p.BodyObjectB);
+        return p.StayHeard = (mask & bit) != 0;
     }
 }

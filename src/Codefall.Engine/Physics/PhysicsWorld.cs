@@ -21,6 +21,8 @@ public struct PhysicsStepStats
     public int Contacts;
     /// <summary>Callbacks delivered in the last step.</summary>
     public int Callbacks;
+    /// <summary>Managed bytes the game's contact callbacks allocated in the last step (part of <see cref="AdapterBytes"/>).</summary>
+    public long CallbackBytes;
 }
 
 /// <summary>
@@ -42,6 +44,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> _scratch = new(16);
 
     public PhysicsStepStats LastStep;
+    /// <summary>Managed bytes Aether's own steps allocated since the world began, for allocation measurements.</summary>
+    public long SolverBytesSoFar;
 
     public PhysicsWorld()
     {
@@ -52,6 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _overlapQuery = OverlapReport;
         _rayReport = RayReport;
         _world.ContactManager.PreSolve = PreSolveOneWay;
+        HookBroadPhase();
         _wakeQuery = static f =>
         {
             if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;
@@ -71,6 +76,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     public int BodyCount => _bodies.Count;
+    /// <summary>Bodies in the Aether world, those kept switched off included: pooled objects switched on again add none.</summary>
+    public int AetherBodyCount => _world.BodyList.Count;
     public int ColliderCount => _colliders.Count;
 
     // ---- conversions ----
@@ -196,8 +203,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb._body is not null) return;
         var t = rb.transform;
         FramePose(t, out var pos, out var up);
-        var body = _world.CreateBody(ToAether(pos), AngleOfUp(up), RigidBody.ToAether(rb.bodyType));
-        body.Tag = rb;
+        Body body;
+        if (rb._parked is { } parked)
+        {
+            // Switched on again: the kept body comes back where the transform stands now.
+            rb._parked = null;
+            body = parked;
+            var type = RigidBody.ToAether(rb.bodyType);
+            if (body.BodyType != type) body.BodyType = type;
+            var p = ToAether(pos);
+            body.SetTransform(ref p, AngleOfUp(up));
+        }
+        else
+        {
+            body = _world.CreateBody(ToAether(pos), AngleOfUp(up), RigidBody.ToAether(rb.bodyType));
+            body.Tag = rb;
+        }
         rb._body = body;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
@@ -212,6 +233,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         rb._syncPos = pos;
         rb._syncUp = up;
+        rb._syncVersion = t._version;
         rb._lastBodyPos = body.Position;
         rb._lastBodyAngle = body.Rotation;
         rb._frozenPos = body.Position;
@@ -219,7 +241,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _scratch.Clear();
         rb.gameObject.GetComponentsInChildren(_scratch);
         for (int i = 0; i < _scratch.Count; i++)
-            if (_scratch[i]._registered) _unsynced.Add(_scratch[i]);
+            if (_scratch[i]._registered) Unsynced(_scratch[i]);
         _scratch.Clear();
     }
 
@@ -233,13 +255,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = rb._attached[i];
             EndPairs(c);
-            DestroyFixtures(c, restoreMass: false);
+            ParkFixtures(c, restoreMass: false);
             c._rb = null;
             c._frameBody = null;
-            if (c._registered) _unsynced.Add(c);
+            if (c._registered) Unsynced(c);
         }
         rb._attached.Clear();
-        _world.Remove(body);
+        // Kept, switched off and still, for when the object comes back (pooled objects do, often).
+        body.ResetDynamics();
+        body.Enabled = false;
+        rb._parked = body;
         rb._body = null;
         int idx = rb._index, last = _bodies.Count - 1;
         if (idx >= 0 && idx <= last && _bodies[idx] == rb)
@@ -249,6 +274,23 @@ public sealed partial class PhysicsWorld : EngineSystem
             _bodies.RemoveAt(last);
         }
         rb._index = -1;
+    }
+
+    /// <summary>A destroyed body's kept Aether body leaves the world.</summary>
+    internal void ForgetBody(RigidBody rb)
+    {
+        if (rb._body is not null) RemoveBody(rb);
+        if (rb._parked is { } parked)
+        {
+            rb._parked = null;
+            _world.Remove(parked);
+        }
+    }
+
+    void Unsynced(Collider c)
+    {
+        c._forceSync = true;
+        _unsynced.Add(c);
     }
 
     /// <summary>Pushes the body settings that live on the Aether body.</summary>
@@ -322,16 +364,30 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Resync(RigidBody rb)
     {
         rb._syncPos = new Vector2(float.NaN, float.NaN);
+        rb._syncVersion = -1;
         SyncBody(rb);
     }
 
     void WriteTransform(RigidBody rb, AVector2 pos, float angle, float previousAngle)
     {
         var t = rb.transform;
+        int before = t._version;
         var cur = t.position;
         if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
         if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
         FramePose(t, out rb._syncPos, out rb._syncUp);
+        rb._syncVersion = t._version;
+        // A body that only moved carries the shapes on its own object along unchanged in its frame.
+        if (angle == previousAngle && before != t._version)
+        {
+            var go = rb._gameObject;
+            var attached = rb._attached;
+            for (int i = 0; i < attached.Count; i++)
+            {
+                var c = attached[i];
+                if (c._gameObject == go && c._syncVersion == before && !c._forceSync) c._syncVersion = t._version;
+            }
+        }
         rb._lastBodyPos = pos;
         rb._lastBodyAngle = angle;
     }
@@ -341,7 +397,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = rb._body;
         if (body is null || !body.Enabled) return;
-        FramePose(rb.transform, out var pos, out var up);
+        var t = rb.transform;
+        // Nothing moved the transform since the body last wrote or read it.
+        if (t._version == rb._syncVersion && !Exhaustive) return;
+        FramePose(t, out var pos, out var up);
+        rb._syncVersion = t._version;
         if (pos == rb._syncPos && up == rb._syncUp) return;
         var p = ToAether(pos);
         body.SetTransform(ref p, AngleOfUp(up));
@@ -384,7 +444,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c._registered = true;
         c._index = _colliders.Count;
         _colliders.Add(c);
-        _unsynced.Add(c);
+        Unsynced(c);
     }
 
     internal void RemoveCollider(Collider c)
@@ -405,15 +465,108 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void Detach(Collider c)
     {
-        DestroyFixtures(c);
+        ParkFixtures(c);
         c._rb?._attached.Remove(c);
         c._rb = null;
         if (c._staticBody is not null)
         {
-            _world.Remove(c._staticBody);
+            c._staticBody.Enabled = false;
+            c._parkedStatic = c._staticBody;
             c._staticBody = null;
         }
         c._frameBody = null;
+    }
+
+    /// <summary>A destroyed collider's kept static body leaves the world; its kept fixtures go with it.</summary>
+    internal void ForgetCollider(Collider c)
+    {
+        if (c._registered) RemoveCollider(c);
+        if (c._parkedStatic is { } parked)
+        {
+            c._parkedStatic = null;
+            _world.Remove(parked);
+        }
+        DropParked(c);
+    }
+
+    long _keepStamp;
+
+    /// <summary>Takes the fixtures off their body and keeps them, with what they were built from, for reuse.</summary>
+    void ParkFixtures(Collider c, bool restoreMass = true)
+    {
+        int count = c._fixtureCount;
+        if (count == 0 || !c._built)
+        {
+            DestroyFixtures(c, restoreMass);
+            return;
+        }
+        var kept = c._kept ??= new KeptShape?[Collider.KeptShapes];
+        // A free place, else the one kept longest ago.
+        int slot = 0;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] is null || kept[i]!.Count == 0) { slot = i; break; }
+            if (kept[i]!.Stamp < kept[slot]!.Stamp) slot = i;
+        }
+        var k = kept[slot] ??= new KeptShape();
+        k.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var f = c._fixtures[i]!;
+            f.Body?.Remove(f);
+            k.Fixtures[i] = f;
+            k.Proxies[i] = c._proxies[i];
+            c._fixtures[i] = null;
+            c._proxies[i] = default;
+        }
+        k.Count = count;
+        k.On = c._frameBody;
+        k.Centre = c._sigCentre;
+        k.AxisX = c._sigAxisX;
+        k.AxisY = c._sigAxisY;
+        k.Shape = c._sigShape;
+        k.Stamp = ++_keepStamp;
+        c._fixtureCount = 0;
+        c._built = false;
+        if (restoreMass && c._rb is { _body: not null } rb) ApplyMass(rb);
+    }
+
+    static void DropParked(Collider c)
+    {
+        if (c._kept is null) return;
+        for (int i = 0; i < c._kept.Length; i++) c._kept[i]?.Clear();
+    }
+
+    /// <summary>Puts kept fixtures back when some were built on this body for this placement and shape.</summary>
+    static bool Unpark(Collider c, Body body, ref Vector2 centre, ref Vector2 axisX, ref Vector2 axisY, Vector4 shape)
+    {
+        var kept = c._kept;
+        if (kept is null) return false;
+        KeptShape? fit = null;
+        for (int i = 0; i < kept.Length && fit is null; i++)
+        {
+            var k = kept[i];
+            if (k is null || k.Count == 0) continue;
+            // Kept for a body that is gone: of no more use.
+            if (k.On is null || k.On.World is null) { k.Clear(); continue; }
+            if (k.On == body && shape == k.Shape && Near(centre, k.Centre) && NearUpToSign(axisX, k.AxisX) && NearUpToSign(axisY, k.AxisY))
+                fit = k;
+        }
+        if (fit is null) return false;
+        for (int i = 0; i < fit.Count; i++)
+        {
+            var f = fit.Fixtures[i]!;
+            body.Add(f);
+            c._fixtures[i] = f;
+            c._proxies[i] = fit.Proxies[i];
+        }
+        c._fixtureCount = fit.Count;
+        // Kept fixtures stand where they were built, so that is what the signature records.
+        centre = fit.Centre;
+        axisX = fit.AxisX;
+        axisY = fit.AxisY;
+        fit.Clear();
+        return true;
     }
 
     void DestroyFixtures(Collider c, bool restoreMass = true)
@@ -472,7 +625,18 @@ public sealed partial class PhysicsWorld : EngineSystem
             else
             {
                 FramePose(c.transform, out var p, out var u);
-                c._staticBody = _world.CreateBody(ToAether(p), AngleOfUp(u), BodyType.Static);
+                if (c._parkedStatic is { } kept)
+                {
+                    c._parkedStatic = null;
+                    var at = ToAether(p);
+                    kept.SetTransform(ref at, AngleOfUp(u));
+                    kept.Enabled = true;
+                    c._staticBody = kept;
+                }
+                else
+                {
+                    c._staticBody = _world.CreateBody(ToAether(p), AngleOfUp(u), BodyType.Static);
+                }
                 c._frameBody = c._staticBody;
                 c._syncPos = p;
                 c._syncUp = u;
@@ -482,6 +646,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         Vector2 framePos, frameUp;
         if (rb is not null)
         {
+            // A query between steps may come after the body's transform moved (a pooled shot shown and
+            // placed): the body follows first, so the shape is built once, where it belongs on the body.
+            if (rb._body is { Enabled: true } && rb.transform._version != rb._syncVersion) SyncBody(rb);
             framePos = rb._syncPos;
             frameUp = rb._syncUp;
         }
@@ -522,6 +689,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             ApplyFilter(c);
         }
+        // Placed against a body that has not yet followed its own moved transform (a query between
+        // steps): the next step places it again once the body has caught up.
+        c._syncVersion = rb is not null && rb.transform._version != rb._syncVersion ? -1 : c.transform._version;
+        c._syncOffset = c.offset;
+        c._forceSync = false;
+    }
+
+    /// <summary>
+    /// A collider whose transform has not moved since it was last synchronised needs the whole work only
+    /// when one of its own settings changed; its placement relative to its body is as it was.
+    /// </summary>
+    void SyncUnmoved(Collider c)
+    {
+        if (c.ShapeKey() != c._sigShape || c.isTrigger != c._sigTrigger || c.friction != c._sigFriction
+            || c.bounciness != c._sigBounce || c.offset != c._syncOffset || !c._built)
+            SyncCollider(c);
+        else if (LayerOf(c) != c._sigLayer)
+            ApplyFilter(c);
     }
 
     static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= 1e-4f && MathF.Abs(a.Y - b.Y) <= 1e-4f;
@@ -532,8 +717,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = c._frameBody!;
         WakeTouching(body);
-        DestroyFixtures(c, restoreMass: false);
-        c.CreateFixtures(body, centre, axisX, axisY);
+        // The shape built for the old placement is kept too: a body turning back finds it again.
+        ParkFixtures(c, restoreMass: false);
+        if (!Unpark(c, body, ref centre, ref axisX, ref axisY, shape)) c.CreateFixtures(body, centre, axisX, axisY);
         for (int i = 0; i < c._fixtureCount; i++)
         {
             var f = c._fixtures[i]!;
@@ -570,20 +756,29 @@ public sealed partial class PhysicsWorld : EngineSystem
     public override void OnFixedStep(float fixedDeltaTime)
     {
         long t0 = GC.GetAllocatedBytesForCurrentThread();
+        _callbackBytes = 0;
         // Exits caused by game code since the last step come first.
         Dispatch();
 
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Exhaustive || c._forceSync || c._frameBody is null || c.transform._version != c._syncVersion) SyncCollider(c);
+            else SyncUnmoved(c);
+        }
         _unsynced.Clear();
 
         var g = _gravity;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
+            var cons = rb.constraints;
+            float scale = rb.gravityScale;
+            // Most bodies have neither frozen axes nor a gravity scale to emulate.
+            if ((cons & RigidbodyConstraints.FreezePosition) == 0 && (scale == 1f || scale == 0f)) continue;
             var body = rb._body!;
             if (!body.Enabled || body.BodyType != BodyType.Dynamic) continue;
-            var cons = rb.constraints;
             if ((cons & RigidbodyConstraints.FreezePosition) != 0)
             {
                 rb._frozenPos = body.Position;
@@ -592,7 +787,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if ((cons & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
                 if (v != body.LinearVelocity) body.LinearVelocity = v;
             }
-            float scale = rb.gravityScale;
             // Aether has no per-body gravity scale: bodies off 1 ignore world gravity and get it as a force.
             if (scale != 1f && scale != 0f && body.Awake)
             {
@@ -631,9 +825,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         int callbacks = Dispatch();
         long t4 = GC.GetAllocatedBytesForCurrentThread();
         LastStep.SolverBytes = t2 - t1;
+        SolverBytesSoFar += t2 - t1;
         LastStep.AdapterBytes = (t1 - t0) + (t3 - t2) + (t4 - t3);
         LastStep.Contacts = _pairs.Count;
         LastStep.Callbacks = callbacks;
+        LastStep.CallbackBytes = _callbackBytes;
     }
 
     /// <summary>Exits from objects destroyed or scenes unloaded this frame go out before drawing.</summary>

@@ -48,6 +48,8 @@ public sealed class RigidBody : Component
 {
     internal PhysicsWorld? _world;
     internal Body? _body;
+    /// <summary>The Aether body kept switched off while this body is off, so switching it on again builds nothing.</summary>
+    internal Body? _parked;
     internal int _index = -1;
     internal readonly List<Collider> _attached = new(2);
 
@@ -68,6 +70,7 @@ public sealed class RigidBody : Component
     internal AVector2 _lastBodyPos;
     internal float _lastBodyAngle;
     internal AVector2 _frozenPos;
+    internal int _syncVersion = -1;
 
     public RigidbodyType bodyType
     {
@@ -333,6 +336,8 @@ public sealed class RigidBody : Component
     }
 
     public override void OnDisable() => _world?.RemoveBody(this);
+
+    public override void OnDestroy() => _world?.ForgetBody(this);
 
     protected internal override void CopyStateFrom(Component source, CloneMap map)
     {

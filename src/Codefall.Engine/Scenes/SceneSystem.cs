@@ -173,13 +173,21 @@ internal sealed class SceneSystem
     /// <summary>Every object of the loaded scenes, active or not, depth first.</summary>
     public void AllObjects(List<SceneObject> into)
     {
-        foreach (var r in Roots()) Collect(r, into);
+        // Walked without an enumerator, so frame meters and soaks can count objects every frame.
+        for (int s = 0; s < _loaded.Count; s++)
+        {
+            var roots = _loaded[s]._roots;
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
+        }
+        var kept = _persistent._roots;
+        for (int i = 0; i < kept.Count; i++) Collect(kept[i], into);
     }
 
     static void Collect(SceneObject go, List<SceneObject> into)
     {
         into.Add(go);
-        foreach (var c in go.transform._children) Collect(c.gameObject, into);
+        var children = go.transform._children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     // ---- loading and unloading ----

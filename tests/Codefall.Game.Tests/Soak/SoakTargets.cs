@@ -20,11 +20,12 @@ public static class SoakTargets
     }
 
     /// <summary>A game with the set loaded and active after its first frame, stepped with <paramref name="run"/>'s first frame.</summary>
-    public static TestGame Start(string sceneSet, ulong seed, MonkeyRun? run)
+    public static TestGame Start(string sceneSet, ulong seed, MonkeyRun? run, Action<TestGame>? beforeLoad = null)
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(GameScenes.Register, seed: seed, resetStaticsOf: typeof(Main).Assembly);
         game.FailOnException = false;
+        beforeLoad?.Invoke(game);
         FreshAssets();
         if (run is not null)
         {
