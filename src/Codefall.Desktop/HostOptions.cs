@@ -29,6 +29,8 @@ public sealed record HostOptions
     public IReadOnlyList<string> Give { get; init; } = [];
     /// <summary>Damage dealt to named objects from given frames on (a testing aid).</summary>
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
+    /// <summary>The chapter's level to start at (with the scene "UI-MainCharacter").</summary>
+    public string? FromLevel { get; init; }
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -46,6 +48,7 @@ public sealed record HostOptions
         Give = Give,
         Energy = Energy,
         Damage = Damage,
+        FromLevel = FromLevel,
     };
 }
 
@@ -75,10 +78,11 @@ public static class HostCommandLine
         var damage = new Option<string?>("--damage") { Description = "Testing aid: damage named objects from given frames on, e.g. Barbarian=1.5@100,Wolf=30@200." };
         var give = new Option<string?>("--give") { Description = "Testing aid: items owned at start, relics R1-R13 and stones S0-S8, e.g. R4,R8,S3." };
         var energy = new Option<string?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
+        var fromLevel = new Option<string?>("--from-level") { Description = "With --scene UI-MainCharacter: start the chapter at this level, with what the levels before it give." };
 
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
-            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give,
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give, fromLevel,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -185,6 +189,7 @@ public static class HostCommandLine
             Energy = energyValue,
             Damage = hits,
             Give = items,
+            FromLevel = parsed.GetValue(fromLevel),
         };
 
         if (options.Headless && Given(screenshot))
@@ -197,6 +202,7 @@ public static class HostCommandLine
                      {
                          (scene, "--scene"), (input, "--input"), (frames, "--frames"), (seed, "--seed"), (touch, "--touch"),
                          (loadout, "--loadout"), (give, "--give"), (energy, "--energy"), (damage, "--damage"),
+                         (fromLevel, "--from-level"),
                      })
                 if (Given(option)) clashing.Add(name);
             if (size is not null) clashing.Add("--windowed's size");

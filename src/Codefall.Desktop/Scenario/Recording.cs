@@ -23,6 +23,7 @@ public sealed record Recording
     [JsonPropertyName("give")] public List<string> Give { get; init; } = new();
     [JsonPropertyName("energy")] public float? Energy { get; init; }
     [JsonPropertyName("damage")] public List<DamageEntry> Damage { get; init; } = new();
+    [JsonPropertyName("fromLevel")] public string? FromLevel { get; init; }
 
     public sealed record DamageEntry
     {
@@ -48,6 +49,7 @@ public sealed record Recording
         Give = [.. settings.Give],
         Energy = settings.Energy,
         Damage = [.. settings.Damage.Select(d => new DamageEntry { Target = d.Target, Amount = d.Amount, Frame = d.Frame })],
+        FromLevel = settings.FromLevel,
     };
 
     /// <summary>The settings the recorded run was made with (to be checked with <see cref="RunSettings.Problem"/>).</summary>
@@ -64,6 +66,7 @@ public sealed record Recording
         Give = [.. Give.Select(g => (g ?? "").Trim().ToUpperInvariant())],
         Energy = Energy,
         Damage = [.. Damage.Select(d => new DamageAid(d.Target ?? "", d.Amount, d.Frame))],
+        FromLevel = FromLevel,
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

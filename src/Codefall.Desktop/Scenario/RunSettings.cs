@@ -28,6 +28,8 @@ public sealed record RunSettings
     public IReadOnlyList<string> Give { get; init; } = [];
     public float? Energy { get; init; }
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
+    /// <summary>The chapter's level to start at; only with the scene "UI-MainCharacter".</summary>
+    public string? FromLevel { get; init; }
 
     public bool HasAids => Loadout.Count > 0 || Give.Count > 0 || Energy is not null || Damage.Count > 0;
 
@@ -38,6 +40,7 @@ public sealed record RunSettings
         Give = [.. Give],
         Energy = Energy,
         ShowTouchControls = Touch,
+        FromLevel = FromLevel,
     };
 
     /// <summary>
@@ -56,6 +59,11 @@ public sealed record RunSettings
         if (Width is < MinScreenSide or > MaxScreenSide || Height is < MinScreenSide or > MaxScreenSide)
             return $"--windowed takes a size from {MinScreenSide}x{MinScreenSide} to {MaxScreenSide}x{MaxScreenSide}, not '{Width}x{Height}'";
         if (Frames is < 0) return $"--frames takes a number of frames of 0 or more, not '{Frames}'";
+        if (FromLevel is not null)
+        {
+            if (Scene != MainCharacterScene.Name) return $"--from-level starts the chapter, so it goes with --scene {MainCharacterScene.Name}, not '{Scene}'";
+            if (Chapter.FromLevelProblem(FromLevel, scenes) is { } why) return $"--from-level: {why}";
+        }
 
         if (HasAids && !StartOptions.HoldsHero(Scene))
             return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";

@@ -21,6 +21,18 @@ public sealed class StartOptions
     public IReadOnlyList<string> Give { get; init; } = [];
     /// <summary>Show the touch controls from the start instead of from the first touch.</summary>
     public bool ShowTouchControls { get; init; }
+    /// <summary>The chapter's level to start at when the chapter opens (its first opening only).</summary>
+    public string? FromLevel { get; init; }
+
+    bool _fromLevelTaken;
+
+    /// <summary>The level to start the chapter at, the first time it is asked; null after that and without one.</summary>
+    public string? TakeFromLevel()
+    {
+        if (_fromLevelTaken) return null;
+        _fromLevelTaken = true;
+        return FromLevel;
+    }
 
     /// <summary>The options of the running game; plain defaults until a host hands some over.</summary>
     public static StartOptions Current { get; private set; } = new();
@@ -59,7 +71,8 @@ public sealed class StartOptions
     }
 
     /// <summary>Whether the scene or scene set holds the hero, which every aid acts on.</summary>
-    public static bool HoldsHero(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(MainScene.Name);
+    public static bool HoldsHero(string sceneSet) =>
+        SceneSets.Resolve(sceneSet).Contains(MainScene.Name) || sceneSet == MainCharacterScene.Name;
 
     /// <summary>
     /// The skill codes a loadout may name in <paramref name="sceneSet"/>. Every scene set of the build list

@@ -109,6 +109,8 @@ public sealed class Main : Behaviour
     public override void Update()
     {
         if (!Ready()) return;
+        // While the game stands still (the bag open, a scene change) keys and touch buttons do nothing.
+        if (Time.timeScale <= 0) return;
         var body = rb!;
         var dash = dashControl!;
         var attack = baseAttack!;

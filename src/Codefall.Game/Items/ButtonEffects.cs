@@ -18,6 +18,9 @@ public sealed class ButtonEffects : Behaviour
 
     public void ChangeBagState()
     {
+        // A scene change owns the clock until it ends.
+        var scenes = Codefall.Game.Flow.The_SceneManager.Instance;
+        if (scenes && scenes.IsLoading()) return;
         if (Bags && Bags.ActiveSelf) CloseBag();
         else OpenBag();
     }

@@ -11,11 +11,12 @@ namespace Codefall.Game.Content;
 /// <summary>The game's scenes in build order, and the scene sets a run can start in.</summary>
 public static class GameScenes
 {
-    /// <summary>Where a run starts when no scene is named: the training ground beside the base scene.</summary>
-    public const string DefaultStart = TrainingLevel.Name;
+    /// <summary>Where a run starts when no scene is named: the chapter menu.</summary>
+    public const string DefaultStart = ChapterMenu.Name;
 
     public static void Register(SceneRegistry scenes)
     {
+        scenes.Add(ChapterMenu.Name, ChapterMenu.Build);
         scenes.Add(DemoScene.Name, DemoScene.Build);
         scenes.Add(MainScene.Name, MainScene.Build);
         scenes.Add(TrainingLevel.Name, BuildTraining);
@@ -30,6 +31,10 @@ public static class GameScenes
         SceneSets.Add(KnightDuelLevel.Name, MainScene.Name, KnightDuelLevel.Name);
         scenes.Add(GoblinArena.Name, static s => GoblinArena.Build(s));
         SceneSets.Add(GoblinArena.Name, MainScene.Name, GoblinArena.Name);
+        scenes.Add(StartScene.Name, StartScene.Build);
+        scenes.Add(MainCharacterScene.Name, MainCharacterScene.Build);
+        scenes.Add(OriginLevel.Name, OriginLevel.Build);
+        SceneSets.Add(OriginLevel.Name, MainScene.Name, OriginLevel.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
@@ -51,8 +56,7 @@ public static class GameScenes
     static void BuildForest(Scene scene)
     {
         var layout = ForestLevel.BuildLayout(scene);
-        // Until the chapter's unlocks are in the levels before it, the forest is played with them on.
-        new SceneObject("ForestAbilities").AddComponent<AbilityGrant>();
+        WayOn.Wire(layout.goal, ForestLevel.GoalLine);
 
         EnemyContent.ConfigureLayers();
         var templates = EnemyTemplates.Build();
@@ -138,8 +142,6 @@ public static class GameScenes
     static void BuildTraining(Scene scene)
     {
         TrainingLevel.Build(scene);
-        // The training ground starts past the chapter's unlocks: walking, jumping and dashing are on.
-        new SceneObject("TrainingAbilities").AddComponent<AbilityGrant>();
         // Two dummies a few steps from the entrance to try attacks and skills on.
         var dummy = Codefall.Game.Content.Art.Props.DummyArt.Build();
         for (int i = 0; i < 2; i++) Dummy($"TrainingDummy{i + 1}", dummy, new Vector3(-12.5f + 3.5f * i, -3.515f, 0));

@@ -72,6 +72,7 @@ public static class MainScene
             };
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
+        MainSceneFlow.Build(manager, lose);
         // Ground under the hero while no level is loaded beside the scene.
         Scenes.Levels.BaseSceneFloor.Build();
     }
@@ -190,6 +191,7 @@ public static class MainScene
         var joystick = stick.AddComponent<Joystick>();
         joystick.handle = knobImage.rectTransform;
         main.joystick = joystick;
+        manager.joystick = joystick;
         EngineObject.DontDestroyOnLoad(managerObject);
         return canvasObject;
     }
