@@ -51,6 +51,16 @@ public sealed class MobileFixedResolution : Behaviour
             if (camera.gameObject.name == LetterboxCameraName) stale.Add(camera.gameObject);
         foreach (var go in stale) DestroyImmediate(go);
         CreateLetterboxCamera();
+        _applyPending = true;
+    }
+
+    bool _applyPending;
+
+    // Routines start once the component is enabled, right after its creation.
+    public override void OnEnable()
+    {
+        if (!_applyPending) return;
+        _applyPending = false;
         StartRoutine(ApplyAfterTwoFrames());
     }
 

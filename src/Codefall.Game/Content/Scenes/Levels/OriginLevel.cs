@@ -19,7 +19,7 @@ public static class OriginLevel
     public const string StoneName = "OriginStone", DoorName = "OriginDoor", OpeningName = "OriginOpening", WispName = "OriginWisp";
     public const char StoneSymbol = 'o', DoorSymbol = 'd';
     /// <summary>The map row of the floor's top tiles (row 0 at the top); the floor is at y = 0.</summary>
-    public const int FloorRow = 26;
+    public const int FloorRow = 25;
     public const string DoorLine = "前方的路已经打开。";
 
     /// <summary>What the voice says as the cave opens.</summary>
