@@ -207,6 +207,9 @@ public static class OriginLevel
         wisp.AddComponent<RandomLightFlicker>().SetIntensityRange(0.5f, 1.1f);
         var follow = wisp.AddComponent<TriggerPositionConstruction>();
         follow.NEED = 3;
+        // A wide dead zone and a straight response keep the smoothing time long enough for the speed limit to let it keep up.
+        follow.deadZone = 1.2f;
+        follow.responseCurvePower = 1f;
         follow.Position3 = new Vector3(-0.8f, 2.2f, 0);
         var hero = SceneObject.FindWithTag(Tags.Player);
         // The base scene loads first, so the hero is there; without one the wisp hides itself.
