@@ -154,6 +154,7 @@ public static class Soak
         int _inSkill, _noDash, _recoil;
         int _baseObjects = -1, _baseRoutines = -1;
         Main.SkillStates _lastSkill = Main.SkillStates.NoSkill;
+        int _countFrom = -1;
 
         public Watch(TestGame game) => _game = game;
 
@@ -172,9 +173,20 @@ public static class Soak
                 if (log[_logSeen].Level == LogLevel.Error) fault("error log", $"\"{log[_logSeen].Text}\" (frame {log[_logSeen].Frame})");
 
             var hero = SceneObject.FindWithTag("Player");
-            if (frame == 1) FindBounds(hero);
+            // The chapter moves from scene to scene: each new set of loaded scenes has bounds and counts of its own,
+            // read once its change is over (the hero stands still and unplaced while it runs).
+            string scenes = LoadedScenes();
+            if (scenes != _scenes)
+            {
+                _scenes = scenes;
+                _haveBounds = false;
+                _baseObjects = _baseRoutines = -1;
+            }
+            var changing = The_SceneManager.Instance;
+            bool inChange = changing && changing.IsLoading();
+            if (!_haveBounds && !inChange && (frame == 1 || hero)) FindBounds(hero);
             bool ended = false;
-            if (hero && _haveBounds)
+            if (hero && _haveBounds && !inChange)
             {
                 var p = hero!.transform.position;
                 report.MinX = MathF.Min(report.MinX, p.X);
@@ -195,6 +207,15 @@ public static class Soak
             }
             if (frame >= CountFrom && frame % CountEvery == 0) CheckCounts(fault);
             return ended;
+        }
+
+        string _scenes = "";
+
+        static string LoadedScenes()
+        {
+            var names = new System.Text.StringBuilder();
+            for (int i = 0; i < SceneManager.sceneCount; i++) names.Append(SceneManager.GetSceneAt(i).name).Append('|');
+            return names.Append(SceneManager.GetActiveScene().name).ToString();
         }
 
         /// <summary>
@@ -348,17 +369,18 @@ public static class Soak
             foreach (var o in _scratch)
                 foreach (var c in o.Components)
                     if (c is Behaviour b) routines += b.RunningRoutineCount + b.PendingInvokeCount;
-            if (_baseObjects < 0)
+            if (_baseObjects < 0 || _countFrom < 0)
             {
+                _countFrom = Time.frameCount;
                 _baseObjects = objects;
                 _baseRoutines = routines;
                 return;
             }
             // Pools grow on demand and spawners keep a few alive, but nothing grows without end.
             if (objects > _baseObjects * 2 + 200)
-                fault("object count", $"{objects} objects, from {_baseObjects} at frame {CountFrom}");
+                fault("object count", $"{objects} objects, from {_baseObjects} at frame {_countFrom}");
             if (routines > _baseRoutines * 2 + 100)
-                fault("routine count", $"{routines} running routines and delayed calls, from {_baseRoutines} at frame {CountFrom}");
+                fault("routine count", $"{routines} running routines and delayed calls, from {_baseRoutines} at frame {_countFrom}");
         }
     }
 }
