@@ -74,6 +74,8 @@ public class SoakReplayTests
             Assert.True(run.Bursts.GetValueOrDefault(burst) > 0, $"no {burst} burst in {string.Join(", ", run.Bursts)}");
     }
 
+    static bool QuitsOnClick(string sceneSet) => sceneSet is ChapterMenu.Name or StartScene.Name;
+
     [Theory]
     [MemberData(nameof(SceneSetNames))]
     public void A_monkey_run_recorded_and_replayed_gives_the_same_dump(string sceneSet)
@@ -93,7 +95,10 @@ public class SoakReplayTests
         Assert.Equal(recorded, replayed);
         using var doc = JsonDocument.Parse(recorded);
         var root = doc.RootElement;
-        Assert.Equal(Frames, root.GetProperty("frameCount").GetInt32());
+        // A title's quit button ends a run early, in the recording and in its replay alike.
+        int frames = root.GetProperty("frameCount").GetInt32();
+        if (QuitsOnClick(sceneSet)) Assert.InRange(frames, 1, Frames);
+        else Assert.Equal(Frames, frames);
         Assert.Empty(root.GetProperty("log").EnumerateArray().Where(e => e.GetProperty("level").GetString() == "error").Select(e => e.GetProperty("text").GetString()));
         Assert.Null(NonFinite(root.GetProperty("objects"), "objects"));
     }

@@ -65,8 +65,6 @@ public sealed record RunSettings
             if (Chapter.FromLevelProblem(FromLevel, scenes) is { } why) return $"--from-level: {why}";
         }
 
-        if (HasAids && !StartOptions.HoldsHero(Scene))
-            return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";
         foreach (var (slot, code) in Loadout)
             if (StartOptions.LoadoutProblem(Scene, slot, code) is { } why) return $"--loadout: {why}";
         foreach (var item in Give)
@@ -79,6 +77,9 @@ public sealed record RunSettings
                 return $"--damage takes an amount of 0 or more, not '{Format(d.Amount)}' (for '{d.Target}')";
             if (d.Frame < 0) return $"--damage takes a frame of 0 or more, not '{d.Frame}' (for '{d.Target}')";
         }
+        // A value that is wrong anywhere is named first; then whether the scene has a hero for the aids.
+        if (HasAids && !StartOptions.HoldsHero(Scene))
+            return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";
         return null;
     }
 

@@ -34,7 +34,8 @@ public static class MainSceneFlow
         var panel = box.AddComponent<UiImage>();
         panel.sprite = art.panel;
         panel.raycastTarget = false;
-        panel.rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(1440, 270));
+        // Under the skill slots, over the sky: the hero and the floor stay in sight.
+        panel.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(1440, 230));
 
         var nameText = new SceneObject(NameTextName, box).AddComponent<UiText>();
         nameText.fontSize = 40;
@@ -46,7 +47,7 @@ public static class MainSceneFlow
         lineText.fontSize = 44;
         lineText.color = Color.Hex("#f2eefa");
         lineText.alignment = TextAnchor.UpperLeft;
-        lineText.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0, -30), new Vector2(-120, -120));
+        lineText.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0, -30), new Vector2(-120, -110));
 
         var tickSource = box.AddComponent<AudioSource>();
         tickSource.playOnAwake = false;

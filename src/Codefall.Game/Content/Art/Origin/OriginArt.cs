@@ -14,7 +14,8 @@ public sealed class OriginArt : ILevelTileArt
 {
     const int N = LevelLoader.TilePixels;
     public const int StoneWidth = 24, StoneHeight = 40;
-    public const int BackdropWidth = 160, BackdropHeight = 120;
+    /// <summary>The near layer repeats side by side; the far wall covers the whole cave at scale 4.</summary>
+    public const int BackdropWidth = 160, BackdropHeight = 120, FarWidth = 660, FarHeight = 480;
     public const int PanelWidth = 120, PanelHeight = 30;
 
     static OriginArt? s_shared;
@@ -256,24 +257,32 @@ public sealed class OriginArt : ILevelTileArt
     /// <summary>Cave pillars far (dark, opaque with a gradient) or near (sparse, a little lighter, see-through).</summary>
     static PixelCanvas Pillars(int depth)
     {
-        var c = new PixelCanvas(BackdropWidth, BackdropHeight);
-        if (depth == 0) c.GradientV(0, 0, BackdropWidth, BackdropHeight, Palette.Outline, Palette.Night, Palette.PurpleDeep, Palette.Night);
+        int W = depth == 0 ? FarWidth : BackdropWidth, H = depth == 0 ? FarHeight : BackdropHeight;
+        var c = new PixelCanvas(W, H);
+        if (depth == 0) c.GradientV(0, 0, W, H, Palette.Outline, Palette.Night, Palette.PurpleDeep, Palette.Night);
         var body = depth == 0 ? Palette.Outline : Palette.Night;
-        int step = depth == 0 ? 23 : 47;
-        for (int x = 5; x < BackdropWidth; x += step)
+        int step = depth == 0 ? 37 : 47;
+        for (int x = 5; x < W; x += step)
         {
             int width = 6 + (int)(ForestTiles.Hash(x, depth, 3) % 6);
-            c.FillRect(x, 0, width, BackdropHeight, body);
-            c.VLine(x, 0, BackdropHeight - 1, depth == 0 ? Palette.Night : Palette.Slate);
+            c.FillRect(x, 0, width, H, body);
+            c.VLine(x, 0, H - 1, depth == 0 ? Palette.Night : Palette.Slate);
             // Stalactites between pillars.
             int tip = 8 + (int)(ForestTiles.Hash(x, depth, 9) % 14);
             c.FillPolygon(body, x + width + 3, 0, x + width + 9, 0, x + width + 6, tip);
         }
+        if (depth == 0)
+        {
+            // Faint rune specks on the far wall.
+            for (int y = 0; y < H; y += 3)
+                for (int x = 0; x < W; x += 3)
+                    if (ForestTiles.Hash(x, y, 77) % 97 == 0) c.Set(x, y, Palette.Purple);
+        }
         if (depth == 1)
         {
-            for (int y = BackdropHeight - 18; y < BackdropHeight; y++)
-                for (int x = 0; x < BackdropWidth; x++)
-                    if (PixelCanvas.Dither(x, y, (y - (BackdropHeight - 18)) / 18f)) c.Set(x, y, Palette.PurpleDeep);
+            for (int y = H - 18; y < H; y++)
+                for (int x = 0; x < W; x++)
+                    if (PixelCanvas.Dither(x, y, (y - (H - 18)) / 18f)) c.Set(x, y, Palette.PurpleDeep);
             c.Fade(0.6f);
         }
         return c;
