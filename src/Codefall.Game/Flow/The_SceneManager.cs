@@ -109,8 +109,20 @@ public sealed class The_SceneManager : Behaviour
     /// <summary>Leaves the chapter: the title alone replaces every loaded scene, and the clock runs again for it.</summary>
     public void ReturnToStart()
     {
-        Time.timeScale = 1;
+        EndRun();
         SceneManager.LoadScene(StartSceneName, LoadSceneMode.Single);
+    }
+
+    /// <summary>
+    /// Ends the run that leaves for the title: the next start is a new run. Its base scene is built again
+    /// (health, energy, the hit bonuses and the maxima back to their start), so what was owned goes too,
+    /// else relics would be held without their bonuses. The clock runs again for the title.
+    /// </summary>
+    public static void EndRun()
+    {
+        Time.timeScale = 1;
+        Codefall.Game.Content.ContentRegistry.Inventory.ClearThings();
+        Codefall.Game.Content.ContentRegistry.Stones.ClearStone();
     }
 
     IEnumerator ChangeScene(string sceneName)

@@ -137,7 +137,7 @@ public class ChapterFlowTests
     [Fact]
     public void From_a_level_the_chapter_opens_there_with_its_unlocks_and_a_new_start_opens_at_the_beginning()
     {
-        using var game = StartIn(MainCharacterScene.Name, new StartOptions { FromLevel = SwordsmanDuelLevel.Name });
+        using var game = StartIn(MainCharacterScene.Name, new StartOptions { FromLevel = SwordsmanDuelLevel.Name, Give = ["R1", "S4"] });
         var manager = The_SceneManager.Instance!;
         game.StepUntil(() => manager.GetCurrentScene().Length > 0 && !manager.IsLoading(), 600);
         Assert.Equal(SwordsmanDuelLevel.Name, manager.GetCurrentScene());
@@ -145,12 +145,17 @@ public class ChapterFlowTests
         Assert.True(Main.instance!.MoveSkill);
         Assert.False(Main.instance.JumpSkill);
         var firstJoystick = Main.instance.joystick;
+        Assert.Contains(1, ContentRegistry.Inventory.InventoryID);
+        Assert.Contains(ContentRegistry.Stones.stones, s => s != 0);
 
         manager.ReturnToStart();
         game.Step(2);
         Assert.Equal([StartScene.Name], Loaded().ToArray());
         Assert.False(manager);
         Assert.Equal(1f, Time.timeScale);
+        // A new run owns nothing yet.
+        Assert.Empty(ContentRegistry.Inventory.InventoryID);
+        Assert.All(ContentRegistry.Stones.stones, s => Assert.Equal(0, s));
         // The touch controls outlive the chapter but hide while no hero is loaded.
         var touch = game.Get("TouchCanvas").GetComponent<CanvasGroup>()!;
         Assert.Equal(0f, touch.alpha);

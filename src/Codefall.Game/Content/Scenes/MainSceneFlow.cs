@@ -85,7 +85,7 @@ public static class MainSceneFlow
         if (scenes) scenes.ReturnToStart();
         else
         {
-            Time.timeScale = 1;
+            The_SceneManager.EndRun();
             SceneManager.LoadScene(StartScene.Name, LoadSceneMode.Single);
         }
     }
