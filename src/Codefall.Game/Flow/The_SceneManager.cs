@@ -113,6 +113,18 @@ public sealed class The_SceneManager : Behaviour
         SceneManager.LoadScene(StartSceneName, LoadSceneMode.Single);
     }
 
+    /// <summary>Back to the title: through the chapter's manager when one runs, else straight to the title alone.</summary>
+    public static void ReturnToTitle()
+    {
+        var scenes = Instance;
+        if (scenes) scenes.ReturnToStart();
+        else
+        {
+            EndRun();
+            SceneManager.LoadScene(StartSceneName, LoadSceneMode.Single);
+        }
+    }
+
     /// <summary>
     /// Ends the run that leaves for the title: the next start is a new run. Its base scene is built again
     /// (health, energy, the hit bonuses and the maxima back to their start), so what was owned goes too,

@@ -40,4 +40,15 @@ public static class WayOn
         trigger.onDialogueEnd.AddListener(trigger.NextScene);
         return trigger;
     }
+
+    /// <summary>
+    /// The chapter's closing words: as <see cref="Wire"/>, and after the next scene (past the end of the
+    /// order, only its log line) the chapter returns to the title.
+    /// </summary>
+    public static SimpleDialogueTrigger WireLast(SceneObject closing, string line, string speaker = Speaker)
+    {
+        var trigger = Wire(closing, line, speaker);
+        trigger.onDialogueEnd.AddListener(The_SceneManager.ReturnToTitle);
+        return trigger;
+    }
 }

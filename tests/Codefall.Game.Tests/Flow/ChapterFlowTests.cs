@@ -210,4 +210,43 @@ public class ChapterFlowTests
         Assert.Equal(KnightDuelLevel.Name, manager.GetCurrentScene());
         Assert.Equal(1f, Time.timeScale);
     }
+    [Fact]
+    public void The_closing_words_end_the_chapter_on_the_title_alone()
+    {
+        using var game = StartIn(MainCharacterScene.Name, new StartOptions { FromLevel = GoblinArena.Name });
+        var manager = The_SceneManager.Instance!;
+        game.StepUntil(() => manager.GetCurrentScene().Length > 0 && !manager.IsLoading(), 600);
+        // As after the last level: nothing left in the order.
+        manager.SceneIndexOrder = manager.SceneOrder.Count;
+        SceneObject closing = null!;
+        game.Build(() => closing = new SceneObject("ClosingWords"));
+        var trigger = WayOn.WireLast(closing, "终");
+        trigger.TriggerDialogue();
+        game.StepSeconds(0.3f);
+        game.Tap(Key.Return);
+        game.Step(2);
+        Assert.Contains(The_SceneManager.AllLoadedMessage, game.LogLines);
+        Assert.Equal([StartScene.Name], Loaded().ToArray());
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_way_on_says_its_line_when_walked_into_and_then_loads_the_next_level()
+    {
+        using var game = StartIn(MainCharacterScene.Name, new StartOptions { FromLevel = CodeWorldLevel.Name });
+        var manager = The_SceneManager.Instance!;
+        game.StepUntil(() => manager.GetCurrentScene().Length > 0 && !manager.IsLoading(), 600);
+        var door = game.Get(CodeWorldLevel.DoorName);
+        Main.instance!.rb!.position = new Vector2(door.transform.position.X, door.transform.position.Y + 0.1f);
+        game.Step(3);
+        var box = Codefall.Game.Conversation.SimpleDialogueManager.Instance!;
+        Assert.True(box.IsDialogueActive());
+        game.StepSeconds(1f);
+        Assert.Equal(CodeWorldLevel.DoorLine, box.dialogueText!.text);
+        Assert.False(manager.IsLoading());
+        game.Tap(Key.Return);
+        Assert.True(manager.IsLoading());
+        game.StepUntil(() => !manager.IsLoading(), 600);
+        Assert.Equal(GoblinArena.Name, manager.GetCurrentScene());
+    }
 }

@@ -70,23 +70,11 @@ public static class MainSceneFlow
         face.rectTransform.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -60), new Vector2(320, 80));
         var button = go.AddComponent<Button>();
         button.targetGraphic = face;
-        button.onClick.AddListener(ReturnToStart);
+        button.onClick.AddListener(The_SceneManager.ReturnToTitle);
         var label = new SceneObject(ReturnButtonName + "Text", go).AddComponent<UiText>();
         label.text = "返回标题";
         label.fontSize = 36;
         label.alignment = TextAnchor.MiddleCenter;
         label.rectTransform.Stretch();
-    }
-
-    /// <summary>Back to the title: through the chapter's manager when it runs, else straight to the title alone.</summary>
-    public static void ReturnToStart()
-    {
-        var scenes = The_SceneManager.Instance;
-        if (scenes) scenes.ReturnToStart();
-        else
-        {
-            The_SceneManager.EndRun();
-            SceneManager.LoadScene(StartScene.Name, LoadSceneMode.Single);
-        }
     }
 }
