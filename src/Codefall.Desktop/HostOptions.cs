@@ -37,6 +37,8 @@ public sealed record HostOptions
     /// <summary>The prologue hero takes no damage.</summary>
     public bool NoDamage { get; init; }
     // ---- end of the prologue testing aids ----
+    /// <summary>The chapter's level to start at (with the scene "UI-MainCharacter").</summary>
+    public string? FromLevel { get; init; }
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -57,6 +59,7 @@ public sealed record HostOptions
         Section = Section,
         Momentum = Momentum,
         NoDamage = NoDamage,
+        FromLevel = FromLevel,
     };
 }
 
@@ -92,9 +95,11 @@ public static class HostCommandLine
         var nodamage = new Option<bool>("--nodamage") { Description = "Testing aid (prologue): the hero takes no damage." };
         // ---- end of the prologue testing aids ----
 
+        var fromLevel = new Option<string?>("--from-level") { Description = "With --scene UI-MainCharacter: start the chapter at this level, with what the levels before it give." };
+
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
-            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give,
+            headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give, fromLevel,
             section, momentum, nodamage,
         };
         var parsed = root.Parse(args);
@@ -222,6 +227,7 @@ public static class HostCommandLine
             Section = sectionValue,
             Momentum = momentumValue,
             NoDamage = parsed.GetValue(nodamage),
+            FromLevel = parsed.GetValue(fromLevel),
         };
 
         if (options.Headless && Given(screenshot))
@@ -235,6 +241,7 @@ public static class HostCommandLine
                          (scene, "--scene"), (input, "--input"), (frames, "--frames"), (seed, "--seed"), (touch, "--touch"),
                          (loadout, "--loadout"), (give, "--give"), (energy, "--energy"), (damage, "--damage"),
                          (section, "--section"), (momentum, "--momentum"), (nodamage, "--nodamage"),
+                         (fromLevel, "--from-level"),
                      })
                 if (Given(option)) clashing.Add(name);
             if (size is not null) clashing.Add("--windowed's size");

@@ -33,7 +33,7 @@ public class AidRunTests
     // Its enemy exists only from the first frame on; a run of one frame never reaches it.
     public void A_damage_aid_that_never_lands_ends_the_run_with_code_1_after_the_dump(string aid, string line)
     {
-        var r = HostRuns.Cli("--headless", "--damage", aid, "--frames", "10", "--dump", "Hero");
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--damage", aid, "--frames", "10", "--dump", "Hero");
         Assert.Equal(1, r.Code);
         Assert.Contains(line, r.LogTexts);
         Assert.Equal(10, r.Json.GetProperty("frameCount").GetInt32());
@@ -51,7 +51,7 @@ public class AidRunTests
     [Fact]
     public void Relics_1_and_3_raise_the_hit_bonuses_on_the_training_ground()
     {
-        var r = HostRuns.Cli("--headless", "--frames", "10", "--give", "R1,R3", "--dump", "asset:HitMultiObjectControl");
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "10", "--give", "R1,R3", "--dump", "asset:HitMultiObjectControl");
         Assert.True(r.Code == 0, r.Err);
         var bonus = r.Json.GetProperty("objects").GetProperty("asset:HitMultiObjectControl");
         Assert.Equal(2, bonus.GetProperty("_130ExtraValueMulti").GetDouble());
@@ -63,7 +63,7 @@ public class AidRunTests
     [Fact]
     public void A_loadout_is_written_into_the_slots()
     {
-        var r = HostRuns.Cli("--headless", "--frames", "10", "--loadout", "U=120,O=333", "--dump", "SkillSlots");
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "10", "--loadout", "U=120,O=333", "--dump", "SkillSlots");
         Assert.True(r.Code == 0, r.Err);
         var choice = HostRuns.Fields(r.Json.GetProperty("objects"), "SkillSlots", "UISkillChoice");
         Assert.Equal([1, 2, 0], choice.GetProperty("Skill1").EnumerateArray().Select(e => e.GetInt32()));

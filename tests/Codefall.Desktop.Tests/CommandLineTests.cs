@@ -41,11 +41,11 @@ public class CommandLineTests
     [Fact]
     public void The_energy_aid_sets_the_hero_s_energy_once_the_scene_has_started_clamped_to_the_maximum()
     {
-        var parsed = HostCommandLine.Parse(["--loadout", "u=120, I=113,O=333", "--energy", "80"]).Options!;
+        var parsed = HostCommandLine.Parse(["--scene", "Training", "--loadout", "u=120, I=113,O=333", "--energy", "80"]).Options!;
         Assert.Equal(new Dictionary<string, string> { ["U"] = "120", ["I"] = "113", ["O"] = "333" }, parsed.Loadout);
         foreach (var (amount, expected) in new[] { ("80", 80.0), ("500", 100.0) })
         {
-            var (code, output, _) = Run("--headless", "--energy", amount, "--frames", "30", "--dump", "asset:PlayerBaseAttribute");
+            var (code, output, _) = Run("--headless", "--scene", "Training", "--energy", amount, "--frames", "30", "--dump", "asset:PlayerBaseAttribute");
             Assert.Equal(0, code);
             using var doc = JsonDocument.Parse(output);
             Assert.Equal(expected, doc.RootElement.GetProperty("objects").GetProperty("asset:PlayerBaseAttribute").GetProperty("playerCurrentMp").GetDouble());
@@ -105,7 +105,7 @@ public class CommandLineTests
         var (code, _, err) = Run("--headless", "--scene", "NoSuchScene");
         Assert.Equal(2, code);
         Assert.Contains("no scene named 'NoSuchScene'", err);
-        (code, _, err) = Run("--headless", "--input", "1:Nokey");
+        (code, _, err) = Run("--headless", "--scene", "Training", "--input", "1:Nokey");
         Assert.Equal(2, code);
         Assert.Contains("'Nokey' is not a key", err);
         (code, _, err) = Run("--headless", "--replay", "/nonexistent/recording.json");
@@ -119,7 +119,7 @@ public class CommandLineTests
         string file = Path.Combine(Path.GetTempPath(), $"codefall-rec-{Guid.NewGuid():N}.json");
         try
         {
-            var first = Run("--headless", "--frames", "40", "--seed", "5", "--input", "0-30:D 12:Space 20:down@100,100 21:up@100,100 25:J", "--record", file, "--dump", "tag:Player,asset:PlayerBaseAttribute");
+            var first = Run("--headless", "--scene", "Training", "--frames", "40", "--seed", "5", "--input", "0-30:D 12:Space 20:down@100,100 21:up@100,100 25:J", "--record", file, "--dump", "tag:Player,asset:PlayerBaseAttribute");
             Assert.Equal(0, first.Code);
             var recording = Recording.Load(file);
             Assert.Equal(40, recording.Frames);

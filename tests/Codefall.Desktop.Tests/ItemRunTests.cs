@@ -38,7 +38,7 @@ public class ItemRunTests
     [Fact]
     public void Items_given_at_start_are_owned_with_their_bonuses()
     {
-        var root = Run("--headless", "--frames", "10", "--give", "r8,S4,R4", "--dump", "BagStone4,asset:Inventory,asset:SkillStones,asset:PlayerBaseAttribute");
+        var root = Run("--headless", "--scene", "Training", "--frames", "10", "--give", "r8,S4,R4", "--dump", "BagStone4,asset:Inventory,asset:SkillStones,asset:PlayerBaseAttribute");
         var objects = root.GetProperty("objects");
         Assert.Equal([8, 4], objects.GetProperty("asset:Inventory").GetProperty("InventoryID").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(1, objects.GetProperty("asset:SkillStones").GetProperty("stones")[4].GetInt32());

@@ -27,7 +27,7 @@ public class OutputPathTests
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("plain-file"), "x");
         path = path.Replace("{tmp}", dir.Path, StringComparison.Ordinal);
-        var r = HostRuns.Cli("--headless", "--frames", "5", "--record", path, "--dump", "Hero");
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "5", "--record", path, "--dump", "Hero");
         Assert.Equal(2, r.Code);
         // No run: nothing on stdout.
         Assert.Equal("", r.Out);
@@ -42,7 +42,7 @@ public class OutputPathTests
         Assert.Null(OutputPath.Problem(path, "--record"));
         Assert.True(Directory.Exists(Path.GetDirectoryName(path)));
         Assert.False(File.Exists(path));
-        var r = HostRuns.Cli("--headless", "--frames", "5", "--record", path);
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "5", "--record", path);
         Assert.Equal(0, r.Code);
         Assert.Equal(5, Recording.Load(path).Frames);
     }
@@ -53,7 +53,7 @@ public class OutputPathTests
         using var dir = new TempFolder();
         string folder = dir.File("out"), path = Path.Combine(folder, "run.json");
         var stderr = new StringWriter();
-        var options = HostCommandLine.Parse(["--headless", "--frames", "5", "--record", path, "--dump", "Hero"]).Options!;
+        var options = HostCommandLine.Parse(["--headless", "--scene", "Training", "--frames", "5", "--record", path, "--dump", "Hero"]).Options!;
         using var session = HostRuns.Open(options, stderr);
         using var stdout = new MemoryStream();
         int code;
@@ -72,7 +72,8 @@ public class OutputPathTests
             code = session.Finish(stdout, summary: true);
         }
         Assert.Equal(1, code);
-        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // The game's own log lines share stderr; the program's are the ones it signs.
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("codefall:", StringComparison.Ordinal));
         Assert.StartsWith($"codefall: could not write the recording '{path}'", line);
         using var doc = JsonDocument.Parse(stdout.ToArray());
         Assert.Equal(5, doc.RootElement.GetProperty("frameCount").GetInt32());

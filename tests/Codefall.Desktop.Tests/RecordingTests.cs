@@ -37,7 +37,7 @@ public class RecordingTests
     {
         using var dir = new TempFolder();
         string file = dir.File("run.json");
-        var r = HostRuns.Cli("--headless", "--mute", "--touch", "--seed", "9", "--windowed", "1280x720", "--frames", "12",
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--mute", "--touch", "--seed", "9", "--windowed", "1280x720", "--frames", "12",
             "--loadout", "U=120", "--give", "R4,S1", "--energy", "30", "--damage", "Nobody=2@3", "--record", file);
         // The damage aid never finds its object, which fails the run; the recording is written all the same.
         Assert.Equal(1, r.Code);
@@ -80,7 +80,7 @@ public class RecordingTests
     {
         using var dir = new TempFolder();
         string file = dir.File("run.json");
-        Assert.Equal(0, HostRuns.Cli("--headless", "--frames", "5", "--give", "R4", "--record", file).Code);
+        Assert.Equal(0, HostRuns.Cli("--headless", "--scene", "Training", "--frames", "5", "--give", "R4", "--record", file).Code);
         var json = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
         if (value == "-") json.Remove(property);
         else json[property] = JsonNode.Parse(value);
@@ -99,7 +99,7 @@ public class RecordingTests
     {
         using var dir = new TempFolder();
         string file = dir.File("run.json");
-        var options = HostCommandLine.Parse(["--headless", "--frames", "100000", "--input", "0-40:D 20:Space", "--record", file, "--dump", "Hero"]).Options!;
+        var options = HostCommandLine.Parse(["--headless", "--scene", "Training", "--frames", "100000", "--input", "0-40:D 20:Space", "--record", file, "--dump", "Hero"]).Options!;
         var stderr = new StringWriter();
         using var stdout = new MemoryStream();
         int code;
@@ -131,7 +131,7 @@ public class RecordingTests
         string file = dir.File("run.json");
         string program = typeof(HostCommandLine).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { program, "--headless", "--frames", "1000000", "--input", "0-40:D 20:Space", "--record", file, "--dump", "Hero" })
+        foreach (var a in new[] { program, "--headless", "--scene", "Training", "--frames", "1000000", "--input", "0-40:D 20:Space", "--record", file, "--dump", "Hero" })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

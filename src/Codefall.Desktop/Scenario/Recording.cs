@@ -27,6 +27,7 @@ public sealed record Recording
     [JsonPropertyName("section")] public int? Section { get; init; }
     [JsonPropertyName("momentum")] public float? Momentum { get; init; }
     [JsonPropertyName("nodamage")] public bool NoDamage { get; init; }
+    [JsonPropertyName("fromLevel")] public string? FromLevel { get; init; }
 
     public sealed record DamageEntry
     {
@@ -55,6 +56,7 @@ public sealed record Recording
         Section = settings.Section,
         Momentum = settings.Momentum,
         NoDamage = settings.NoDamage,
+        FromLevel = settings.FromLevel,
     };
 
     /// <summary>The settings the recorded run was made with (to be checked with <see cref="RunSettings.Problem"/>).</summary>
@@ -74,6 +76,7 @@ public sealed record Recording
         Section = Section,
         Momentum = Momentum,
         NoDamage = NoDamage,
+        FromLevel = FromLevel,
     };
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

@@ -28,6 +28,8 @@ public sealed record RunSettings
     public IReadOnlyList<string> Give { get; init; } = [];
     public float? Energy { get; init; }
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
+    /// <summary>The chapter's level to start at; only with the scene "UI-MainCharacter".</summary>
+    public string? FromLevel { get; init; }
 
     // ---- Prologue testing aids ----
     public int? Section { get; init; }
@@ -48,6 +50,7 @@ public sealed record RunSettings
         Section = Section,
         Momentum = Momentum,
         NoDamage = NoDamage,
+        FromLevel = FromLevel,
     };
 
     /// <summary>
@@ -66,9 +69,12 @@ public sealed record RunSettings
         if (Width is < MinScreenSide or > MaxScreenSide || Height is < MinScreenSide or > MaxScreenSide)
             return $"--windowed takes a size from {MinScreenSide}x{MinScreenSide} to {MaxScreenSide}x{MaxScreenSide}, not '{Width}x{Height}'";
         if (Frames is < 0) return $"--frames takes a number of frames of 0 or more, not '{Frames}'";
+        if (FromLevel is not null)
+        {
+            if (Scene != MainCharacterScene.Name) return $"--from-level starts the chapter, so it goes with --scene {MainCharacterScene.Name}, not '{Scene}'";
+            if (Chapter.FromLevelProblem(FromLevel, scenes) is { } why) return $"--from-level: {why}";
+        }
 
-        if (HasAids && !StartOptions.HoldsHero(Scene))
-            return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";
         foreach (var (slot, code) in Loadout)
             if (StartOptions.LoadoutProblem(Scene, slot, code) is { } why) return $"--loadout: {why}";
         foreach (var item in Give)
@@ -86,6 +92,9 @@ public sealed record RunSettings
                 return $"--damage takes an amount of 0 or more, not '{Format(d.Amount)}' (for '{d.Target}')";
             if (d.Frame < 0) return $"--damage takes a frame of 0 or more, not '{d.Frame}' (for '{d.Target}')";
         }
+        // A value that is wrong anywhere is named first; then whether the scene has a hero for the aids.
+        if (HasAids && !StartOptions.HoldsHero(Scene))
+            return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";
         return null;
     }
 

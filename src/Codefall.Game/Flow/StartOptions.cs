@@ -21,6 +21,18 @@ public sealed class StartOptions
     public IReadOnlyList<string> Give { get; init; } = [];
     /// <summary>Show the touch controls from the start instead of from the first touch.</summary>
     public bool ShowTouchControls { get; init; }
+    /// <summary>The chapter's level to start at when the chapter opens (its first opening only).</summary>
+    public string? FromLevel { get; init; }
+
+    bool _fromLevelTaken;
+
+    /// <summary>The level to start the chapter at, the first time it is asked; null after that and without one.</summary>
+    public string? TakeFromLevel()
+    {
+        if (_fromLevelTaken) return null;
+        _fromLevelTaken = true;
+        return FromLevel;
+    }
 
     // ---- Prologue testing aids ----
     /// <summary>The prologue section entered once the scene has started.</summary>
@@ -68,7 +80,8 @@ public sealed class StartOptions
     }
 
     /// <summary>Whether the scene or scene set holds the hero, which every aid acts on.</summary>
-    public static bool HoldsHero(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(MainScene.Name) || IsPrologue(sceneSet);
+    public static bool HoldsHero(string sceneSet) =>
+        SceneSets.Resolve(sceneSet).Contains(MainScene.Name) || sceneSet == MainCharacterScene.Name || IsPrologue(sceneSet);
 
     // ---- Prologue testing aids ----
     /// <summary>Whether the scene set is the prologue's sectioned scene, whose hero has aids of its own.</summary>

@@ -109,6 +109,8 @@ public sealed class Main : Behaviour
     public override void Update()
     {
         if (!Ready()) return;
+        // While the bag is open or a scene change runs, keys and touch buttons do nothing.
+        if (InputHeld()) return;
         var body = rb!;
         var dash = dashControl!;
         var attack = baseAttack!;
@@ -145,6 +147,13 @@ public sealed class Main : Behaviour
             Log.Warning($"Main on '{name}' needs a RigidBody, Dash and BaseAttack on its object and a PhysicsCheck below it.", this);
         }
         return false;
+    }
+
+    static bool InputHeld()
+    {
+        if (Codefall.Game.Items.ButtonEffects.BagIsOpen) return true;
+        var scenes = Codefall.Game.Flow.The_SceneManager.Instance;
+        return scenes && scenes.IsLoading();
     }
 
     // Without a damage intake the hero is never in hit recoil.

@@ -16,6 +16,8 @@ public sealed class MobileInputManager : Behaviour
     public VirtualButton? skillUButton;
     public VirtualButton? skillIButton;
     public VirtualButton? skillOButton;
+    /// <summary>The on-screen stick beside the buttons; a later hero is handed the first manager's.</summary>
+    public Joystick? joystick;
 
     public bool AttackPressed { get; private set; }
     public bool JumpPressed { get; private set; }
@@ -35,6 +37,9 @@ public sealed class MobileInputManager : Behaviour
     {
         if (Instance)
         {
+            // The copy's stick goes with it: a hero that was given it takes the survivor's.
+            var hero = Codefall.Game.Hero.Main.instance;
+            if (hero && (!hero.joystick || ReferenceEquals(hero.joystick, joystick))) hero.joystick = Instance.joystick;
             Destroy(gameObject);
             return;
         }

@@ -7,15 +7,13 @@ namespace Codefall.Game.Tests.CodeWorld;
 /// <summary>The title: its buttons, and the vortex of error messages that the start button sets off.</summary>
 public class CodeVortexTests
 {
-    // The title joins the build list with the chapter's first scene, which belongs to the scene flow;
-    // until then these tests add the title, and an empty scene under the first scene's name to watch
-    // the title ask for it.
+    // The title alone, with an empty scene under the chapter's scene name to watch the title ask for it
+    // (or none, to see a build without it); the game's own build list is played in the scene flow's tests.
     static TestGame Title(bool withNextScene = true)
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(scenes =>
         {
-            GameScenes.Register(scenes);
             scenes.Add(StartScene.Name, StartScene.Build);
             if (withNextScene) scenes.Add(CodeVortexEffect.NextScene, _ => new SceneObject("NextSceneMarker"));
         }, resetStaticsOf: typeof(CodeVortexEffect).Assembly);

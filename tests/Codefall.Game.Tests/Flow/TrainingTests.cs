@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Text;
 using Codefall.Game.Hero;
@@ -13,7 +14,7 @@ public class TrainingTests
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(GameScenes.Register, resetStaticsOf: typeof(Main).Assembly);
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         game.Step();
         SceneSets.Activate();
         game.Step(2);
@@ -115,7 +116,7 @@ public class TrainingTests
         game.Step();
 
         var manager = MobileInputManager.Instance;
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         game.Step();
         SceneSets.Activate();
         game.Step(2);
@@ -131,7 +132,7 @@ public class TrainingDummyTests
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(GameScenes.Register);
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         game.Step();
         SceneSets.Activate();
         game.Step(2);

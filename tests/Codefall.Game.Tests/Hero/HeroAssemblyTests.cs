@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Scenes.Levels;
 using System.Text;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Text;
@@ -24,7 +25,7 @@ public class HeroAssemblyTests
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(GameScenes.Register, resetStaticsOf: typeof(Main).Assembly);
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         game.Step();
         return game;
     }

@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Art.Items;
 using Codefall.Game.Content.Enemies;
@@ -28,7 +29,7 @@ public sealed class ItemWorld : IDisposable
     {
         GameFont.EnsureLoaded();
         Game = TestGame.Create(GameScenes.Register, seed: seed, resetStaticsOf: typeof(Main).Assembly);
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         Game.Step();
         SceneSets.Activate();
         Hero = SceneObject.FindWithTag(Tags.Player)!;

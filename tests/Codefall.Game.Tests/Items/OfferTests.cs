@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Content;
 using Codefall.Game.Items;
 
@@ -158,7 +159,7 @@ public class OfferTests
         using var game = TestGame.Create(GameScenes.Register, resetStaticsOf: typeof(ShopRelics).Assembly);
         ShopRelics.TempID = [1, 2, 3];
         var before = ShopRelics.TempID;
-        SceneSets.Load(GameScenes.DefaultStart);
+        SceneSets.Load(TrainingLevel.Name);
         game.Step();
         Assert.Empty(ShopRelics.TempID);
         Assert.NotSame(before, ShopRelics.TempID);

@@ -176,9 +176,20 @@ public static class Soak
                 if (log[_logSeen].Level == LogLevel.Error) fault("error log", $"\"{log[_logSeen].Text}\" (frame {log[_logSeen].Frame})");
 
             var hero = SceneObject.FindWithTag("Player");
-            if (frame == 1) FindBounds(hero);
+            // The chapter moves from scene to scene: each new set of loaded scenes has bounds and counts of its own,
+            // read once its change is over (the hero stands still and unplaced while it runs).
+            string scenes = LoadedScenes();
+            if (scenes != _scenes)
+            {
+                _scenes = scenes;
+                _haveBounds = false;
+                _baseObjects = _baseRoutines = -1;
+            }
+            var changing = The_SceneManager.Instance;
+            bool inChange = changing && changing.IsLoading();
+            if (!_haveBounds && !inChange && (frame == 1 || hero)) FindBounds(hero);
             bool ended = false;
-            if (hero && _haveBounds)
+            if (hero && _haveBounds && !inChange)
             {
                 var p = hero!.transform.position;
                 report.MinX = MathF.Min(report.MinX, p.X);
@@ -205,6 +216,15 @@ public static class Soak
             }
             if (frame >= CountFrom && frame % CountEvery == 0 && frame - _loadedSince >= CountFrom) CheckCounts(frame, fault);
             return ended;
+        }
+
+        string _scenes = "";
+
+        static string LoadedScenes()
+        {
+            var names = new System.Text.StringBuilder();
+            for (int i = 0; i < SceneManager.sceneCount; i++) names.Append(SceneManager.GetSceneAt(i).name).Append('|');
+            return names.Append(SceneManager.GetActiveScene().name).ToString();
         }
 
         /// <summary>

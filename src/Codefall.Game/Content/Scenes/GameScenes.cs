@@ -11,14 +11,15 @@ namespace Codefall.Game.Content;
 /// <summary>The game's scenes in build order, and the scene sets a run can start in.</summary>
 public static class GameScenes
 {
-    /// <summary>Where a run starts when no scene is named: the training ground beside the base scene.</summary>
-    public const string DefaultStart = TrainingLevel.Name;
+    /// <summary>Where a run starts when no scene is named: the chapter menu.</summary>
+    public const string DefaultStart = ChapterMenu.Name;
 
     public static void Register(SceneRegistry scenes)
     {
-        scenes.Add(DemoScene.Name, DemoScene.Build);
+        scenes.Add(ChapterMenu.Name, ChapterMenu.Build);
         // The prologue's sectioned main scene stands at position 1, where its title's start button looks.
         scenes.Add(Codefall.Game.Content.Prologue.PrologueScene.Name, Codefall.Game.Content.Prologue.PrologueScene.Build);
+        scenes.Add(DemoScene.Name, DemoScene.Build);
         scenes.Add(MainScene.Name, MainScene.Build);
         scenes.Add(TrainingLevel.Name, BuildTraining);
         SceneSets.Add(TrainingLevel.Name, MainScene.Name, TrainingLevel.Name);
@@ -37,6 +38,10 @@ public static class GameScenes
         SceneSets.Add(ForestLordArena.Name, MainScene.Name, ForestLordArena.Name);
         scenes.Add(WitchArena.Name, static s => WitchArena.Build(s));
         SceneSets.Add(WitchArena.Name, MainScene.Name, WitchArena.Name);
+        scenes.Add(StartScene.Name, StartScene.Build);
+        scenes.Add(MainCharacterScene.Name, MainCharacterScene.Build);
+        scenes.Add(OriginLevel.Name, OriginLevel.Build);
+        SceneSets.Add(OriginLevel.Name, MainScene.Name, OriginLevel.Name);
     }
 
     // What each arena gives when won: a relic is null, a stone its group (0 any).
@@ -58,8 +63,7 @@ public static class GameScenes
     static void BuildForest(Scene scene)
     {
         var layout = ForestLevel.BuildLayout(scene);
-        // Until the chapter's unlocks are in the levels before it, the forest is played with them on.
-        new SceneObject("ForestAbilities").AddComponent<AbilityGrant>();
+        WayOn.Wire(layout.goal, ForestLevel.GoalLine);
 
         EnemyContent.ConfigureLayers();
         var templates = EnemyTemplates.Build();
@@ -145,8 +149,6 @@ public static class GameScenes
     static void BuildTraining(Scene scene)
     {
         TrainingLevel.Build(scene);
-        // The training ground starts past the chapter's unlocks: walking, jumping and dashing are on.
-        new SceneObject("TrainingAbilities").AddComponent<AbilityGrant>();
         // Two dummies a few steps from the entrance to try attacks and skills on.
         var dummy = Codefall.Game.Content.Art.Props.DummyArt.Build();
         for (int i = 0; i < 2; i++) Dummy($"TrainingDummy{i + 1}", dummy, new Vector3(-12.5f + 3.5f * i, -3.515f, 0));

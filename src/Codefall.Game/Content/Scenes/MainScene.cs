@@ -72,6 +72,7 @@ public static class MainScene
             };
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
+        MainSceneFlow.Build(manager, lose);
         // Ground under the hero while no level is loaded beside the scene.
         Scenes.Levels.BaseSceneFloor.Build();
     }
@@ -197,6 +198,7 @@ public static class MainScene
         knobImage.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130));
         joystick = stick.AddComponent<Joystick>();
         joystick.handle = knobImage.rectTransform;
+        manager.joystick = joystick;
         EngineObject.DontDestroyOnLoad(managerObject);
         return canvasObject;
     }

@@ -395,6 +395,15 @@ public static class MainSceneItems
         var image = go.AddComponent<UiImage>();
         image.sprite = art.bagButton;
         image.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-110, -110), new Vector2(128, 128));
-        go.AddComponent<Button>().onClick.AddListener(bag.ChangeBagState);
+        // The controls outlive the base scene, so the button asks for the bag of the scene loaded now.
+        go.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            var cross = Codefall.Game.Hits.CrossScene.instance;
+            var current = cross && cross.UI1 ? cross.UI1.GetComponent<ButtonEffects>() : null;
+            if (current) current.ChangeBagState();
+            else if (bag) bag.ChangeBagState();
+        });
+        var display = touchCanvas.GetComponent<Codefall.Game.Mobile.TouchControlsDisplay>();
+        if (display) display.bagButton = go;
     }
 }

@@ -15,6 +15,7 @@ public static class StartScene
     public const string Name = "StartScene";
     public const string StartButtonName = "StartButton";
     public const string QuitButtonName = "QuitButton";
+    public const string BackButtonName = "BackButton";
     public const string VortexName = "CodeVortex";
     public const string PoolName = "ObjectPoolManager";
     /// <summary>Messages made up front: one run's worth.</summary>
@@ -26,6 +27,7 @@ public static class StartScene
         var cameraObject = new SceneObject("TitleCamera") { tag = Camera.MainCameraTag };
         cameraObject.transform.position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<Camera>().backgroundColor = Color.Hex("#0d0b14");
+        cameraObject.AddComponent<Codefall.Game.Mobile.DisableMobileStretching>();
 
         var canvasObject = new SceneObject("TitleCanvas");
         canvasObject.AddComponent<Canvas>().sortingOrder = 0;
@@ -40,6 +42,9 @@ public static class StartScene
         // Built before everything else on the canvas: the vortex switches off the first button it finds.
         var start = MakeButton(canvasObject, StartButtonName, "开始  Start", new Vector2(960, 540), art, sounds);
         var quit = MakeButton(canvasObject, QuitButtonName, "退出  Quit", new Vector2(960, 400), art, sounds);
+        // Made after the start button, which must stay the first button in the scene.
+        var back = MakeButton(canvasObject, BackButtonName, "返回", new Vector2(960, 260), art, sounds);
+        back.gameObject.AddComponent<Codefall.Game.Flow.SceneButton>().sceneName = ChapterMenu.Name;
 
         var backdrop = new SceneObject("Backdrop", canvasObject);
         var backdropImage = backdrop.AddComponent<UiImage>();
@@ -78,7 +83,7 @@ public static class StartScene
         pool.pools.Add(new ObjectPoolManager.Pool { tag = Tags.CodeSnippet, prefab = MessageTemplate(sounds), initialSize = MessagePoolSize });
     }
 
-    static Button MakeButton(SceneObject canvas, string name, string caption, Vector2 centre, TitleArt art, AudioSource sounds)
+    internal static Button MakeButton(SceneObject canvas, string name, string caption, Vector2 centre, TitleArt art, AudioSource sounds)
     {
         var go = new SceneObject(name, canvas);
         var face = go.AddComponent<UiImage>();

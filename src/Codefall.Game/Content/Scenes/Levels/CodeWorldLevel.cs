@@ -19,6 +19,7 @@ public static class CodeWorldLevel
     public const string SpawnerName = "CodeBlockSpawner";
     public const string PoolName = "CodeBlocks";
     public const string DoorName = "ExitDoor";
+    public const string DoorLine = "代码的尽头，有一扇门。";
     /// <summary>The map row of the floor's top tiles (row 0 at the top).</summary>
     public const int FloorRow = 20;
     /// <summary>World height of the floor's top, where the hero stands.</summary>
@@ -88,8 +89,6 @@ public static class CodeWorldLevel
         BuildBackdrop(tiles);
         BuildDoor(layout, tiles);
 
-        // Until the chapter's unlocks are in the levels before it, the code world is played with them on.
-        new SceneObject("CodeWorldAbilities").AddComponent<AbilityGrant>();
 
         var audio = new SceneObject("CodeWorldSounds").AddComponent<AudioSource>();
         audio.playOnAwake = false;
@@ -138,5 +137,6 @@ public static class CodeWorldLevel
         box.isTrigger = true;
         box.size = new Vector2(0.12f, 0.28f);
         box.offset = new Vector2(0, 0.14f);
+        WayOn.Wire(door, DoorLine);
     }
 }

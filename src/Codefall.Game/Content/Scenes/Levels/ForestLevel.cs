@@ -14,6 +14,7 @@ namespace Codefall.Game.Content.Scenes.Levels;
 public static class ForestLevel
 {
     public const string Name = "Forest";
+    public const string GoalLine = "走出森林，前方还有更强的敌人。";
     /// <summary>The spawn-point characters of the arenas, in the order the hero meets them.</summary>
     public const string ArenaSymbols = "abc";
     public const char SpawnerSymbol = 'S';

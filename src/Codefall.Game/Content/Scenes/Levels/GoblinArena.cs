@@ -21,6 +21,7 @@ public static class GoblinArena
     public const string Name = "GoblinArena";
     public const char GoblinSymbol = 'g', StoneSymbol = 's', DoorSymbol = 'd';
     public const string StoneName = "GoblinStone", BirdBridgeName = "GoblinBirdBridge", DoorName = "GoblinDoor", MusicName = "GoblinMusic";
+    public const string DoorLine = "哥布林倒下了，门后是最后的路。";
     /// <summary>The map row of the floor's top tiles (row 0 at the top).</summary>
     public const int FloorRow = 25;
     /// <summary>World height of the floor's top.</summary>
@@ -85,8 +86,6 @@ public static class GoblinArena
         float floor = level.CellFloor(0, FloorRow - 1).Y;
         ForestBackdropLayers.Build(tiles, floor, level.worldBounds);
 
-        // Until the chapter's unlocks come before it, the arena is played with them on.
-        new SceneObject("GoblinAbilities").AddComponent<AbilityGrant>();
         EnemyContent.ConfigureLayers();
         // The ledge is the hero's alone: its planks go on the birds' layer, which the goblin passes
         // through, so a dive over a hero standing beneath it still ends on the floor.
@@ -118,6 +117,7 @@ public static class GoblinArena
         grind.clip = GoblinSounds.Door;
         grind.playOnAwake = true;
         goblin.Door = door;
+        WayOn.Wire(door, DoorLine);
 
         var music = new SceneObject(MusicName).AddComponent<AudioSource>();
         music.clip = GoblinSounds.Music;

@@ -17,6 +17,7 @@ public static class KnightDuelLevel
     public const string Name = "KnightDuel";
     public const string Holder = "KnightHolder";
     public const string Door = "KnightDoor";
+    public const string DoorLine = "骑士倒下了，门开了。";
     public const string Stone = "KnightStone";
     public const string BirdStage = "KnightBirdStage";
     public const int FloorRow = 20;
@@ -53,11 +54,11 @@ public static class KnightDuelLevel
     public static void Build(Scene scene)
     {
         var layout = DuelArena.Build(Name, Map, FloorRow);
-        new SceneObject("KnightAbilities").AddComponent<AbilityGrant>();
 
         var effects = EnemyTemplates.Build();
         EnemyContent.BuildPools(effects);
         var door = DuelArena.DoorAt(Door, DuelArena.Single(layout, DuelArena.Door));
+        WayOn.Wire(door, DoorLine);
         var stage = DuelArena.BirdsAt(BirdStage, layout, 0f);
         // Any stone digit, shown only once the knight is down.
         var stone = Pickups.Stone(Stone, DuelArena.Single(layout, DuelArena.StonePlace), 0, null, ItemArt.Build());

@@ -15,6 +15,7 @@ public static class SwordsmanDuelLevel
     public const string Name = "SwordsmanDuel";
     public const string Holder = "SwordsmanHolder";
     public const string Door = "SwordsmanDoor";
+    public const string DoorLine = "老剑客认可了你，前方的门开了。";
     public const string BirdBridge = "SwordsmanBirdBridge";
     /// <summary>The map row of the floor's top tiles (row 0 at the top); the floor is at y = 0.</summary>
     public const int FloorRow = 20;
@@ -52,14 +53,11 @@ public static class SwordsmanDuelLevel
     public static void Build(Scene scene)
     {
         var layout = DuelArena.Build(Name, Map, FloorRow);
-        // In place of the origin stone: the hero walks here, and earns the rest.
-        var grant = new SceneObject("SwordsmanAbilities").AddComponent<AbilityGrant>();
-        grant.jumpSkill = false;
-        grant.dashSkill = false;
 
         var effects = EnemyTemplates.Build();
         EnemyContent.BuildPools(effects);
         var door = DuelArena.DoorAt(Door, DuelArena.Single(layout, DuelArena.Door));
+        WayOn.Wire(door, DoorLine);
         var bridge = DuelArena.BirdsAt(BirdBridge, layout, 0f);
 
         var feet = DuelArena.Single(layout, DuelArena.Duelist);
