@@ -370,13 +370,6 @@ public static class Soak
             _lastY = y;
         }
 
-        static string LoadedScenes()
-        {
-            var names = new System.Text.StringBuilder();
-            for (int i = 0; i < SceneManager.sceneCount; i++) names.Append(SceneManager.GetSceneAt(i).name).Append('|');
-            return names.ToString();
-        }
-
         void CheckCounts(int frame, Action<string, string> fault)
         {
             _scratch.Clear();

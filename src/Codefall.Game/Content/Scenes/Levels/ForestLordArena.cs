@@ -18,6 +18,7 @@ public static class ForestLordArena
 {
     public const string Name = "ForestLord";
     public const string ExitName = "ForestLordExit";
+    public const string ExitLine = "森林之王化作落叶，林间的路开了。";
     public const string MusicName = "ForestLordMusic";
     public const char LordSymbol = 'f', ExitSymbol = 'x';
     /// <summary>The map row of the floor's top tiles (row 0 at the top); the floor is at y = 0.</summary>
@@ -66,8 +67,6 @@ public static class ForestLordArena
         level.entrance.cameraBounds = level.worldBounds;
         ForestBackdropLayers.Build(tiles, level.CellFloor(0, FloorRow - 1).Y, level.worldBounds);
 
-        // Until the chapter's unlocks come before it, the arena is played with them on.
-        new SceneObject("ForestLordAbilities").AddComponent<AbilityGrant>();
         EnemyContent.ConfigureLayers();
         ForestLordBoss.BuildPools();
         // The hit registry comes with the base scene.
@@ -76,6 +75,7 @@ public static class ForestLordArena
 
         var exit = DuelArena.DoorAt(ExitName, DuelArena.Single(level, ExitSymbol));
         var lord = ForestLordBoss.Build(DuelArena.Single(level, LordSymbol), XminBound, XmaxBound, [exit]);
+        WayOn.Wire(exit, ExitLine);
 
         var music = new SceneObject(MusicName).AddComponent<AudioSource>();
         music.clip = ForestLordSounds.Music;

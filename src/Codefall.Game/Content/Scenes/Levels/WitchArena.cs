@@ -5,6 +5,7 @@ using Codefall.Game.Content.Audio.Bosses;
 using Codefall.Game.Content.Bosses;
 using Codefall.Game.Content.Enemies;
 using Codefall.Game.Content.Levels;
+using Codefall.Game.Conversation;
 using Codefall.Game.Flow;
 
 namespace Codefall.Game.Content.Scenes.Levels;
@@ -19,7 +20,8 @@ namespace Codefall.Game.Content.Scenes.Levels;
 public static class WitchArena
 {
     public const string Name = "WitchArena";
-    public const string EndConverName = "WitchEndConver", MusicName = "WitchMusic", AbilitiesName = "WitchAbilities", MarkerName = "attackControll";
+    public const string EndLine = "原来……写下这一切的，是你。";
+    public const string EndConverName = "WitchEndConver", MusicName = "WitchMusic", MarkerName = "attackControll";
     /// <summary>The map row of the floor's top tiles (row 0 at the top).</summary>
     public const int FloorRow = 16;
     /// <summary>How many of each spell and copy the pools make up front.</summary>
@@ -64,8 +66,6 @@ public static class WitchArena
         level.entrance.cameraBounds = level.worldBounds;
         Backdrop(tiles, level.worldBounds);
 
-        // Until the chapter's unlocks come before it, the arena is played with them on.
-        new SceneObject(AbilitiesName).AddComponent<AbilityGrant>();
         EnemyContent.ConfigureLayers();
         ConfigureIceLayer();
         // The hit registry comes with the base scene.
@@ -82,6 +82,8 @@ public static class WitchArena
         var endConver = new SceneObject(EndConverName);
         endConver.SetActive(false);
         var boss = WitchBoss.Build(endConver, art);
+        // Her last words open by themselves when the object comes on; their end closes the chapter.
+        endConver.AddComponent<AutoTriggeron>().manager = WayOn.WireLast(endConver, EndLine);
 
         var musicObject = new SceneObject(MusicName);
         var source = musicObject.AddComponent<AudioSource>();
