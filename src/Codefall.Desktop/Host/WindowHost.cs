@@ -118,6 +118,8 @@ public static unsafe class WindowHost
         };
 
         using var audio = new AudioOutput(Mix, options.Mute);
+        var overlay = new HitboxOverlay { Visible = options.Hitboxes };
+        var toggles = new WindowToggles(applyRequests, scripted: session.Script is not null, overlay);
         var devices = new DeviceInput();
         var frame = new InputFrame();
         int? frames = session.FramesFor(headless: false);
@@ -130,15 +132,21 @@ public static unsafe class WindowHost
             if (w > 0 && h > 0) (sw, sh) = (w, h);
             Screen.SetSize(sw, sh);
             if (session.Script is null) devices.Read(frame, sh);
+            toggles.BeforeFrame(session, count);
             session.BeginFrame(count, frame, sw, sh);
             // Scripted and recorded runs advance exactly one 1/60 s frame each, so they replay like headless runs.
             float dt = session.FixedFrameTime ? RunSession.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
             game.Step(dt, frame);
             session.EndFrame(count);
+            toggles.AfterFrame();
             audio.Pump();
 
             Raylib.BeginDrawing();
-            if (!Raylib.IsWindowMinimized()) renderer.Draw(sw, sh);
+            if (!Raylib.IsWindowMinimized())
+            {
+                renderer.Draw(sw, sh);
+                overlay.Draw(sh);
+            }
             count++;
             if (options.Screenshot is not null && frames is not null && count == frames)
             {
@@ -152,6 +160,7 @@ public static unsafe class WindowHost
             // Closed early or no frames asked for: draw the current state once more to capture it.
             Raylib.BeginDrawing();
             renderer.Draw(sw, sh);
+            overlay.Draw(sh);
             SaveScreenshot(options.Screenshot, session);
             Raylib.EndDrawing();
         }

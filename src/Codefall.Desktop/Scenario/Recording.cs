@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Codefall.Game.Menus;
 
 namespace Codefall.Desktop.Scenario;
 
@@ -23,6 +24,11 @@ public sealed record Recording
     [JsonPropertyName("give")] public List<string> Give { get; init; } = new();
     [JsonPropertyName("energy")] public float? Energy { get; init; }
     [JsonPropertyName("damage")] public List<DamageEntry> Damage { get; init; } = new();
+    /// <summary>Key bindings in force at the start that differ from the defaults; missing means the defaults.</summary>
+    [JsonPropertyName("bindings")] public List<BindingRow> Bindings { get; init; } = new();
+    [JsonPropertyName("touchMode")] public string TouchMode { get; init; } = nameof(TouchControlsMode.Auto);
+    /// <summary>Frames at whose start the window lost its focus (the game paused there).</summary>
+    [JsonPropertyName("focusPauses")] public List<int> FocusPauses { get; init; } = new();
 
     public sealed record DamageEntry
     {
@@ -48,10 +54,22 @@ public sealed record Recording
         Give = [.. settings.Give],
         Energy = settings.Energy,
         Damage = [.. settings.Damage.Select(d => new DamageEntry { Target = d.Target, Amount = d.Amount, Frame = d.Frame })],
+        Bindings = BindingRow.Of(settings.Bindings),
+        TouchMode = settings.TouchMode.ToString(),
+        FocusPauses = [.. settings.FocusPauses],
     };
 
     /// <summary>The settings the recorded run was made with (to be checked with <see cref="RunSettings.Problem"/>).</summary>
-    public RunSettings ToSettings() => new()
+    public RunSettings ToSettings()
+    {
+        var bindings = BindingRow.ToEntries(Bindings, out string? problem)
+            ?? throw new InvalidDataException($"its bindings: {problem}");
+        if (!Enum.TryParse<TouchControlsMode>(TouchMode, out var touch) || !Enum.IsDefined(touch) || int.TryParse(TouchMode, out _))
+            throw new InvalidDataException($"its touch mode '{TouchMode}' is none of Auto, Always, Never");
+        return Settings() with { Bindings = bindings, TouchMode = touch, FocusPauses = [.. FocusPauses] };
+    }
+
+    RunSettings Settings() => new()
     {
         Scene = Scene ?? "",
         Seed = Seed,
@@ -98,7 +116,7 @@ public sealed record Recording
             throw new InvalidDataException($"'{path}' is a '{r.Format}' file, not a {CurrentFormat} file");
         if (r.Frames is null || string.IsNullOrEmpty(r.Scene))
             throw new InvalidDataException($"recording '{path}' is incomplete: it needs its \"scene\" and \"frames\"");
-        if (r.Loadout is null || r.Give is null || r.Damage is null || r.Input is null)
+        if (r.Loadout is null || r.Give is null || r.Damage is null || r.Input is null || r.Bindings is null || r.TouchMode is null || r.FocusPauses is null)
             throw new InvalidDataException($"recording '{path}' holds null where a value belongs");
         return r;
     }

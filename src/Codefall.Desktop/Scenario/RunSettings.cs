@@ -1,5 +1,7 @@
 using Codefall.Game.Content;
+using Codefall.Game.Controls;
 using Codefall.Game.Flow;
+using Codefall.Game.Menus;
 
 namespace Codefall.Desktop.Scenario;
 
@@ -28,6 +30,12 @@ public sealed record RunSettings
     public IReadOnlyList<string> Give { get; init; } = [];
     public float? Energy { get; init; }
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
+    /// <summary>The key bindings in force at the start, as the rows that differ from the defaults.</summary>
+    public IReadOnlyList<BindingEntry> Bindings { get; init; } = [];
+    /// <summary>The player's touch-controls option (it changes what a touch meets).</summary>
+    public TouchControlsMode TouchMode { get; init; }
+    /// <summary>Frames at whose start the window lost its focus and the game paused.</summary>
+    public IReadOnlyList<int> FocusPauses { get; init; } = [];
 
     public bool HasAids => Loadout.Count > 0 || Give.Count > 0 || Energy is not null || Damage.Count > 0;
 
@@ -57,6 +65,10 @@ public sealed record RunSettings
             return $"--windowed takes a size from {MinScreenSide}x{MinScreenSide} to {MaxScreenSide}x{MaxScreenSide}, not '{Width}x{Height}'";
         if (Frames is < 0) return $"--frames takes a number of frames of 0 or more, not '{Frames}'";
 
+        if (Bindings.Count > 0 && ControlBindings.From(Bindings, out var bindingProblem) is null) return $"bindings: {bindingProblem}";
+        if (!Enum.IsDefined(TouchMode)) return $"touch mode: no mode '{TouchMode}'";
+        foreach (var f in FocusPauses)
+            if (f < 0) return $"focus pauses: a frame of 0 or more, not '{f}'";
         if (HasAids && !StartOptions.HoldsHero(Scene))
             return $"{AidNames()}: the testing aids act on the hero, and '{Scene}' has none";
         foreach (var (slot, code) in Loadout)

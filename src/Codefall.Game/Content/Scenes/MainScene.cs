@@ -72,6 +72,7 @@ public static class MainScene
             };
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
+        Menus.MenuContent.BuildPauseMenu(items.bag);
         // Ground under the hero while no level is loaded beside the scene.
         Scenes.Levels.BaseSceneFloor.Build();
     }
