@@ -188,6 +188,7 @@ public sealed class ControlsPage : Behaviour
                 bool picked = r == row && col == column;
                 cap.color = picked ? (capturing ? new Color(1f, 0.55f, 0.4f, 1f) : capSelectedColor) : Color.white;
                 view.capTexts[c].text = KeyCapArt.Labelled(key) ? KeyNames.Of(key) : "";
+                view.capTexts[c].color = KeyCapArt.LabelColour(key);
             }
         }
         if (resetHighlight) resetHighlight!.color = row == ResetRow ? highlightColor : new Color(0, 0, 0, 0);

@@ -85,7 +85,7 @@ public static class MenuContent
         // Column headings over the caps.
         Text(window, "Keys", "键盘 Keyboard", new Vector2(-40, -120), new Vector2(420, 40), TextAnchor.MiddleCenter, 26);
         Text(window, "Pad", "手柄 Gamepad", new Vector2(470, -120), new Vector2(300, 40), TextAnchor.MiddleCenter, 26);
-        const float top = 165, step = 58;
+        const float top = 165, step = 54;
         int most = Math.Max(Controls.ControlDefaults.Of(Controls.ControlChapter.Main).Count, Controls.ControlDefaults.Of(Controls.ControlChapter.Prologue).Count);
         for (int r = 0; r < most; r++)
         {
@@ -116,9 +116,10 @@ public static class MenuContent
             }
             controls.rows.Add(view);
         }
-        controls.resetHighlight = Action(window, "ResetRow", "恢复默认 Reset to defaults", -top - most * step - 20, controls.ChooseReset);
-        controls.backHighlight = Action(window, "BackRow", "返回 Back", -top - most * step - 90, controls.Close);
-        controls.message = Text(window, "ControlsMessage", "", new Vector2(0, 50), new Vector2(1400, 44), TextAnchor.MiddleCenter, 26, bottom: true);
+        // Reset and back share the line under the rows.
+        controls.resetHighlight = Action(window, "ResetRow", "恢复默认 Reset to defaults", new Vector2(-300, -top - most * step - 24), controls.ChooseReset);
+        controls.backHighlight = Action(window, "BackRow", "返回 Back", new Vector2(300, -top - most * step - 24), controls.Close);
+        controls.message = Text(window, "ControlsMessage", "", new Vector2(0, 45), new Vector2(1400, 44), TextAnchor.MiddleCenter, 26, bottom: true);
         page.SetActive(false);
         return controls;
     }
@@ -176,12 +177,12 @@ public static class MenuContent
         return t;
     }
 
-    static UiImage Action(SceneObject window, string name, string label, float y, System.Action run)
+    static UiImage Action(SceneObject window, string name, string label, Vector2 at, System.Action run)
     {
         var line = new SceneObject(name, window);
         var highlight = line.AddComponent<UiImage>();
         highlight.color = new Color(0, 0, 0, 0);
-        highlight.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(600, 60));
+        highlight.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), at, new Vector2(520, 56));
         var text = new SceneObject("Label", line).AddComponent<UiText>();
         text.text = label;
         text.fontSize = TextSize;

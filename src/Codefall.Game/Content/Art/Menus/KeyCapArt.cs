@@ -97,6 +97,10 @@ public static class KeyCapArt
         return c;
     }
 
+    /// <summary>Dark ink on key caps and face buttons, light on the pad's grey pills.</summary>
+    public static Color LabelColour(Key k) =>
+        ControlDefaults.IsPad(k) && k is not (Key.PadA or Key.PadB or Key.PadX or Key.PadY) ? Palette.White.ToColor() : Palette.Outline.ToColor();
+
     /// <summary>Whether the glyph carries its name as text (the d-pad shows its arm instead).</summary>
     public static bool Labelled(Key k) => k is not (Key.PadUp or Key.PadDown or Key.PadLeft or Key.PadRight or Key.None);
 }
