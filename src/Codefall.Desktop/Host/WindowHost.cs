@@ -144,6 +144,7 @@ public static unsafe class WindowHost
             Raylib.BeginDrawing();
             if (!Raylib.IsWindowMinimized())
             {
+                PictureComforts.Apply(renderer);
                 renderer.Draw(sw, sh);
                 overlay.Draw(sh);
             }

@@ -51,6 +51,7 @@ public static class MainScene
         var manager = new SceneObject("GameManager");
         manager.AddComponent<EnergyControl>();
         manager.AddComponent<StartOptionsApplier>();
+        manager.AddComponent<HurtShake>().attributes = attributes;
         BuildShadowPool(art, hero);
         var sounds = BuildSoundManager();
         // The same icons as the pickups in the levels.
