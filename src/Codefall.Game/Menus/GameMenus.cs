@@ -42,6 +42,13 @@ public static class GameMenus
     /// <summary>Opens the controls page for the chapter in force; <paramref name="onClose"/> runs when it closes.</summary>
     public static void OpenControls(Action? onClose = null) => MenuPages.Get().OpenControls(onClose);
 
+    /// <summary>Sets the music volume (the music bus): the prologue's own volume slider calls this.</summary>
+    public static void SetMusicVolume(float volume)
+    {
+        PlayerOptions.Current.MusicVolume = volume;
+        PlayerOptions.NotifyChanged();
+    }
+
     /// <summary>One line across the top of the screen for a few seconds (the bug report's file name).</summary>
     public static void ShowBanner(string text) => MenuPages.Get().ShowBanner(text);
 }

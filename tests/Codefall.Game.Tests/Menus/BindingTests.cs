@@ -173,6 +173,33 @@ public class BindingTests
     }
 
     [Fact]
+    public void The_bag_hint_shows_the_bound_key_and_the_bound_key_opens_the_bag()
+    {
+        using var h = new BaseSceneHero();
+        var hint = SceneObject.Find("BagHint")!.GetComponent<Codefall.Game.Hud.BoundKeyHint>()!;
+        var own = hint.image!.sprite;
+        Assert.Equal("", hint.keyName!.text);
+        var b = PlayerOptions.Current.Bindings;
+        Assert.Equal(BindOutcome.Bound, b.Bind(ControlChapter.Main, GameAction.Bag, BindingDevice.Keyboard, 0, Key.B));
+        h.Game.Step();
+        Assert.Equal("B", hint.keyName.text);
+        Assert.NotSame(own, hint.image.sprite);
+        var bag = PauseMenu.instance!.bag!;
+        h.Game.Input[Key.Tab] = true;
+        h.Game.Step();
+        h.Game.Input[Key.Tab] = false;
+        Assert.False(bag.Bags!.ActiveSelf);
+        h.Game.Input[Key.B] = true;
+        h.Game.Step();
+        h.Game.Input[Key.B] = false;
+        Assert.True(bag.Bags.ActiveSelf);
+        b.Reset(ControlChapter.Main);
+        h.Game.Step();
+        Assert.Same(own, hint.image.sprite);
+        Assert.Equal("", hint.keyName.text);
+    }
+
+    [Fact]
     public void The_prologue_table_is_in_force_while_a_prologue_scene_is_loaded()
     {
         using var h = new BaseSceneHero();
