@@ -238,7 +238,7 @@ public class ComfortRunTests
     {
         using var temp = new TempFolder();
         var stderr = new StringWriter();
-        var options = new HostOptions { Headless = true, Scene = "Training", Frames = 120, Input = "0-100:D", Record = temp.File("focus.json"), Dump = ["tag:Player"] };
+        var options = new HostOptions { Headless = true, Scene = "Training", Frames = 120, Input = "0-100:D 90:Escape", Record = temp.File("focus.json"), Dump = ["tag:Player"] };
         string liveDump;
         double liveTime;
         using (var session = HostRuns.Open(options, stderr))
@@ -250,7 +250,6 @@ public class ComfortRunTests
                 // The window loses its focus before frame 50; the player resumes with Escape at 90.
                 if (i == 50) session.FocusLost(i);
                 session.BeginFrame(i, input, 1920, 1080);
-                if (i == 90) input[Key.Escape] = true;
                 game.Step(RunSession.FrameTime, input);
                 session.EndFrame(i);
             }

@@ -45,28 +45,44 @@ public sealed class InputRecorder
         Pointer(frame, touching, touchPos, ref _touchDown, ref _touch, "t");
     }
 
+    // Written straight into the script: the recorder runs every frame of every run (F8 may ask for it), so
+    // it makes no strings of its own.
     void Pointer(int frame, bool down, Vector2 pos, ref bool wasDown, ref Vector2 last, string prefix)
     {
-        if (down && !wasDown) Emit($"{frame}:{prefix}down@{P(pos)}");
-        else if (down && pos != last) Emit($"{frame}-{frame}:{prefix}drag@{P(last)}>{P(pos)}");
-        else if (!down && wasDown) Emit($"{frame}:{prefix}up@{P(pos)}");
-        else if (!down && prefix.Length == 0 && pos != last) Emit($"{frame}:move@{P(pos)}");
+        if (down && !wasDown) { Space(); _out.Append(frame).Append(':').Append(prefix).Append("down@"); P(pos); }
+        else if (down && pos != last) { Space(); _out.Append(frame).Append('-').Append(frame).Append(':').Append(prefix).Append("drag@"); P(last); _out.Append('>'); P(pos); }
+        else if (!down && wasDown) { Space(); _out.Append(frame).Append(':').Append(prefix).Append("up@"); P(pos); }
+        else if (!down && prefix.Length == 0 && pos != last) { Space(); _out.Append(frame).Append(":move@"); P(pos); }
         wasDown = down;
         last = pos;
     }
 
-    string P(Vector2 screen)
+    void P(Vector2 screen)
     {
         var r = InputScript.FromScreen(screen, _width, _height);
-        return string.Create(CultureInfo.InvariantCulture, $"{r.X:R},{r.Y:R}");
+        _out.Append(CultureInfo.InvariantCulture, $"{r.X:R},{r.Y:R}");
     }
 
-    void EmitKey(Key k, int from, int to) => Emit(from == to ? $"{from}:{k}" : $"{from}-{to}:{k}");
+    static readonly string[] KeyText = BuildKeyText();
 
-    void Emit(string action)
+    static string[] BuildKeyText()
+    {
+        var names = new string[(int)Key.Count];
+        for (int k = 0; k < names.Length; k++) names[k] = ((Key)k).ToString();
+        return names;
+    }
+
+    void EmitKey(Key k, int from, int to)
+    {
+        Space();
+        _out.Append(from);
+        if (from != to) _out.Append('-').Append(to);
+        _out.Append(':').Append(KeyText[(int)k]);
+    }
+
+    void Space()
     {
         if (_out.Length > 0) _out.Append(' ');
-        _out.Append(action);
     }
 
     /// <summary>The script so far, with keys still held closed at the last recorded frame.</summary>

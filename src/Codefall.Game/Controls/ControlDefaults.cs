@@ -45,7 +45,9 @@ public static class ControlDefaults
 
     public static ActionDefinition? Find(ControlChapter chapter, GameAction action)
     {
-        foreach (var d in Of(chapter)) if (d.Action == action) return d;
+        // Read every frame by the input filter: no enumerator.
+        var list = chapter == ControlChapter.Main ? MainActions : PrologueActions;
+        for (int i = 0; i < list.Length; i++) if (list[i].Action == action) return list[i];
         return null;
     }
 

@@ -74,6 +74,9 @@ public static class MainScene
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
         Menus.MenuContent.BuildPauseMenu(items.bag);
+        // The pages and the banner exist from the start, so a run that shows the banner (F8) holds the
+        // same objects as its replay, which shows none.
+        Codefall.Game.Menus.MenuPages.Get();
         // Ground under the hero while no level is loaded beside the scene.
         Scenes.Levels.BaseSceneFloor.Build();
     }
