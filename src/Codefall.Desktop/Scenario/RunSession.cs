@@ -186,7 +186,6 @@ public sealed class RunSession : IDisposable
     {
         Script?.Fill(frame, input, screenWidth, screenHeight);
         _recorder.Record(frame, input, screenWidth, screenHeight);
-        _screen = (screenWidth, screenHeight);
         // A replay pauses where the recorded window lost its focus.
         if (Options.Replay is not null && Settings.FocusPauses.Contains(frame)) FocusLost(frame);
         // An aid waits for its object: it strikes on the first frame from its own on where the name exists
@@ -223,9 +222,6 @@ public sealed class RunSession : IDisposable
         GameMenus.RequestPause();
     }
 
-    /// <summary>Folders a bug report may go to, in order.</summary>
-    public static Func<string[]> ReportFolders { get; set; } = () => [Directory.GetCurrentDirectory(), BugReport.FallbackFolder()];
-
     /// <summary>The recording of the run so far (settings, input, frames run).</summary>
     public Recording RecordingSoFar() =>
         Recording.Of(Settings with { Width = _screen.Width, Height = _screen.Height, FocusPauses = [.. _focusPauses] }, _framesRun, _recorder.ToScript());
@@ -234,7 +230,7 @@ public sealed class RunSession : IDisposable
     {
         try
         {
-            string path = BugReport.Write(RecordingSoFar(), DateTime.Now, ReportFolders());
+            string path = BugReport.Write(RecordingSoFar(), DateTime.Now, Directory.GetCurrentDirectory(), BugReport.FallbackFolder());
             Log.Info($"Bug report written: {path}");
             GameMenus.ShowBanner($"已保存录像 Report saved: {Path.GetFileName(path)}");
         }
