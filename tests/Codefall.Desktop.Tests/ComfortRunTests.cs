@@ -278,6 +278,34 @@ public class ComfortRunTests
         Assert.True(parsed.Options!.Hitboxes);
     }
 
+    [Theory]
+    [InlineData("10:stick@0.6,0 60:stick@0,0", true)]
+    [InlineData("10:stick@-0.6,0.2 60:stick@0,0", true)]
+    [InlineData("10:stick@0.1,0 60:stick@0,0", false)]
+    public void The_stick_walks_past_the_dead_zone_and_a_recording_replays_it(string input, bool walks)
+    {
+        using var temp = new TempFolder();
+        var still = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "80", "--dump", "tag:Player");
+        var live = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "80", "--input", input, "--record", temp.File("stick.json"), "--dump", "tag:Player");
+        Assert.Equal(0, live.Code);
+        double x(RunResult r) => Hero(r).GetProperty("transform").GetProperty("position")[0].GetDouble();
+        Assert.Equal(walks, Math.Abs(x(live) - x(still)) > 1);
+        Assert.Equal(input, Recording.Load(temp.File("stick.json")).Input);
+        var replay = HostRuns.Cli("--headless", "--replay", temp.File("stick.json"), "--dump", "tag:Player");
+        Assert.Equal(Objects(live), Objects(replay));
+    }
+
+    [Theory]
+    [InlineData("10:stick@1.5,0", "each axis from -1 to 1")]
+    [InlineData("10-20:stick@0.5,0", "one frame")]
+    [InlineData("10:stick@0.5", "not a position")]
+    public void A_bad_stick_action_is_named(string input, string why)
+    {
+        var r = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "5", "--input", input);
+        Assert.Equal(2, r.Code);
+        Assert.Contains(why, Assert.Single(r.ErrLines));
+    }
+
     [Fact]
     public void An_hour_of_play_keeps_the_recorder_under_three_megabytes()
     {

@@ -104,9 +104,10 @@ public sealed class DeviceInput
             if (Raylib.IsGamepadAvailable(i)) pad = i;
         if (pad >= 0)
         {
+            // Hundredths: a stick held still reads the same from frame to frame, so a recording stays small.
             frame.GamepadStick = new Vector2(
-                Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+                MathF.Round(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) * 100f) / 100f,
+                MathF.Round(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) * 100f) / 100f);
             foreach (var (b, k) in PadButtons)
                 if (Raylib.IsGamepadButtonDown(pad, b)) frame.Keys[(int)k] = true;
         }

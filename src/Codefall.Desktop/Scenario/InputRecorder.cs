@@ -10,7 +10,7 @@ public sealed class InputRecorder
     readonly int[] _heldSince = new int[(int)Key.Count];
     readonly StringBuilder _out = new();
     bool _mouseDown, _touchDown;
-    Vector2 _mouse, _touch;
+    Vector2 _mouse, _touch, _stick;
     int _frame = -1;
 
     public InputRecorder(int screenWidth, int screenHeight)
@@ -43,6 +43,12 @@ public sealed class InputRecorder
         foreach (var t in input.Touches)
             if (t.Id == input.Touches[0].Id) { touching = true; touchPos = t.Position; break; }
         Pointer(frame, touching, touchPos, ref _touchDown, ref _touch, "t");
+        if (input.GamepadStick != _stick)
+        {
+            _stick = input.GamepadStick;
+            Space();
+            _out.Append(frame).Append(CultureInfo.InvariantCulture, $":stick@{_stick.X:R},{_stick.Y:R}");
+        }
     }
 
     // Written straight into the script: the recorder runs every frame of every run (F8 may ask for it), so
