@@ -61,9 +61,11 @@ public sealed class BindingFilter : IInputFilter
             into.GamepadStick = default;
             return;
         }
+        // Alt+Enter belongs to the window (full screen): that Enter is no key of play.
+        bool altEnter = devices.Keys[(int)Key.Return] && (devices.Keys[(int)Key.LeftAlt] || devices.Keys[(int)Key.RightAlt]);
         for (int k = 1; k < Count; k++)
         {
-            if (!devices.Keys[k] || !_managed[k] || _masked[k]) continue;
+            if (!devices.Keys[k] || !_managed[k] || _masked[k] || (altEnter && k == (int)Key.Return)) continue;
             if (_first[k] != Key.None) keys[(int)_first[k]] = true;
             if (_second[k] != Key.None) keys[(int)_second[k]] = true;
         }

@@ -173,6 +173,23 @@ public class BindingTests
     }
 
     [Fact]
+    public void Alt_and_enter_toggle_the_window_and_are_no_next_line()
+    {
+        using var h = new BaseSceneHero();
+        h.Game.Input[Key.LeftAlt] = true;
+        h.Game.Input[Key.Return] = true;
+        h.Game.Step();
+        Assert.False(Input.GetKey(Key.Return));
+        Assert.True(Input.GetRawKeyDown(Key.Return));
+        h.Game.Input[Key.LeftAlt] = false;
+        h.Game.Input[Key.Return] = false;
+        h.Game.Step();
+        h.Game.Input[Key.Return] = true;
+        h.Game.Step();
+        Assert.True(Input.GetKeyDown(Key.Return));
+    }
+
+    [Fact]
     public void The_bag_hint_shows_the_bound_key_and_the_bound_key_opens_the_bag()
     {
         using var h = new BaseSceneHero();
