@@ -306,6 +306,35 @@ public class ComfortRunTests
         Assert.Contains(why, Assert.Single(r.ErrLines));
     }
 
+    [Theory]
+    [InlineData(0.017f, 1f / 60f, "")]
+    [InlineData(0.024f, 1f / 60f, "")]
+    [InlineData(0.03f, 0.03f, "3:dt@0.03")]
+    [InlineData(0.9f, 0.25f, "3:dt@0.25")]
+    [InlineData(float.NaN, 1f / 60f, "")]
+    public void A_live_frame_runs_at_1_60_s_unless_it_ran_long_and_a_long_one_is_kept(float real, float stepped, string kept)
+    {
+        var stderr = new StringWriter();
+        using var session = RunSession.Open(new HostOptions { Scene = "Training" }, stderr, liveInput: true, out int code);
+        Assert.NotNull(session);
+        Assert.Null(session!.Script);
+        Assert.Equal(stepped, session.FrameTimeFor(3, real));
+        Assert.Equal(kept, session.RecordingSoFar().Input);
+    }
+
+    [Fact]
+    public void A_long_frame_kept_in_a_recording_replays_at_its_length()
+    {
+        using var temp = new TempFolder();
+        var live = HostRuns.Cli("--headless", "--scene", "Training", "--frames", "60", "--input", "0-50:D 10:dt@0.2 20:Space", "--record", temp.File("dt.json"), "--dump", "tag:Player");
+        Assert.Equal(0, live.Code);
+        Assert.Equal((59 / 60.0) + 0.2, live.Json.GetProperty("gameTime").GetDouble(), 4);
+        Assert.Contains("10:dt@0.2", Recording.Load(temp.File("dt.json")).Input);
+        var replay = HostRuns.Cli("--headless", "--replay", temp.File("dt.json"), "--dump", "tag:Player");
+        Assert.Equal(Objects(live), Objects(replay));
+        Assert.Equal(2, HostRuns.Cli("--headless", "--scene", "Training", "--frames", "5", "--input", "1:dt@0.5").Code);
+    }
+
     [Fact]
     public void An_hour_of_play_keeps_the_recorder_under_three_megabytes()
     {

@@ -134,8 +134,8 @@ public static unsafe class WindowHost
             if (session.Script is null) devices.Read(frame, sh);
             toggles.BeforeFrame(session, count);
             session.BeginFrame(count, frame, sw, sh);
-            // Scripted and recorded runs advance exactly one 1/60 s frame each, so they replay like headless runs.
-            float dt = session.FixedFrameTime ? RunSession.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            // 1/60 s a frame, so every run replays like a headless one; a live hitch is kept in the recording.
+            float dt = session.FrameTimeFor(count, Raylib.GetFrameTime());
             game.Step(dt, frame);
             session.EndFrame(count);
             toggles.AfterFrame();

@@ -86,6 +86,13 @@ public sealed class InputRecorder
         _out.Append(':').Append(KeyText[(int)k]);
     }
 
+    /// <summary>Notes that <paramref name="frame"/> lasted <paramref name="seconds"/> instead of the standard 1/60 s.</summary>
+    public void RecordFrameTime(int frame, float seconds)
+    {
+        Space();
+        _out.Append(frame).Append(CultureInfo.InvariantCulture, $":dt@{seconds:R}");
+    }
+
     void Space()
     {
         if (_out.Length > 0) _out.Append(' ');

@@ -7,7 +7,8 @@ namespace Codefall.Desktop.Scenario;
 /// 101-130:drag@960,540>400,900 131:up@400,900</c>. Keys are held over a frame or a frame range;
 /// pointer positions are in 1920 × 1080 reference units with the origin at the top-left and y
 /// downwards, as a person reads a screenshot. <c>down/drag/up/move</c> drive the mouse, <c>tdown/tdrag/tup</c>
-/// a touch point, <c>stick@X,Y</c> sets the gamepad's left stick (each axis −1..1, y up) from its frame on.
+/// a touch point, <c>stick@X,Y</c> sets the gamepad's left stick (each axis −1..1, y up) from its frame on,
+/// <c>dt@SECONDS</c> gives one frame a length other than 1/60 s (a live run's hitch, as its recording keeps it).
 /// </summary>
 public sealed class InputScript
 {
@@ -21,6 +22,7 @@ public sealed class InputScript
     readonly List<KeyAction> _keys = new();
     readonly List<PointerAction> _pointers = new();
     readonly List<(int Frame, Vector2 Value)> _stick = new();
+    readonly Dictionary<int, float> _frameTimes = new();
     int _stickCursor;
 
     // The script compiled once into per-frame events: a key goes down on its first frame and up after its
@@ -37,6 +39,12 @@ public sealed class InputScript
         public int Current; // index of the latest action begun, -1 before the first
         public bool Pressed;
     }
+
+    /// <summary>The longest frame a script may give (a live run's frames are clamped to it).</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    /// <summary>The length the script gives <paramref name="frame"/>, or null for the standard 1/60 s.</summary>
+    public float? FrameTimeAt(int frame) => _frameTimes.TryGetValue(frame, out float dt) ? dt : null;
 
     public string Source { get; }
 
@@ -58,6 +66,14 @@ public sealed class InputScript
                 continue;
             }
             string verb = what[..at].ToLowerInvariant(), args = what[(at + 1)..];
+            if (verb == "dt")
+            {
+                if (from != to) throw Error(token, "'dt' gives one frame its length, not a range");
+                if (!float.TryParse(args, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt < 0 || dt > MaxFrameTime)
+                    throw Error(token, $"a frame lasts from 0 to {MaxFrameTime.ToString(CultureInfo.InvariantCulture)} s");
+                _frameTimes[from] = dt;
+                continue;
+            }
             if (verb == "stick")
             {
                 if (from != to) throw Error(token, "'stick' happens on one frame, not a range");

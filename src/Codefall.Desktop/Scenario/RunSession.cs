@@ -143,6 +143,25 @@ public sealed class RunSession : IDisposable
     /// <summary>Whether every frame advances exactly <see cref="FrameTime"/>: scripted runs, and recorded ones so that they replay.</summary>
     public bool FixedFrameTime => Script is not null || Options.Record is not null;
 
+    /// <summary>
+    /// The length of frame <paramref name="frame"/>, which the real clock measured as <paramref name="realSeconds"/>.
+    /// Scripts give their own (1/60 s, or what a recording kept); scripted and recorded runs take 1/60 s; a live run
+    /// takes 1/60 s too unless the real frame ran long (a hitch, a window drag), and then the real length up to
+    /// 0.25 s, which its recording keeps, so F8's report replays it.
+    /// </summary>
+    public float FrameTimeFor(int frame, float realSeconds)
+    {
+        float dt;
+        if (Script is not null) dt = Script.FrameTimeAt(frame) ?? FrameTime;
+        else if (FixedFrameTime || !float.IsFinite(realSeconds) || realSeconds <= FrameTime * HitchFactor) dt = FrameTime;
+        else dt = MathF.Min(realSeconds, InputScript.MaxFrameTime);
+        if (dt != FrameTime) _recorder.RecordFrameTime(frame, dt);
+        return dt;
+    }
+
+    /// <summary>A live frame this many standard frames long is stepped at its real length.</summary>
+    public const float HitchFactor = 1.5f;
+
     /// <summary>A signal asked the run to end, or the game quit.</summary>
     public bool ShouldStop => _signal != 0 || Application.isQuitting;
 
