@@ -20,17 +20,3 @@ public enum GameAction
     DashBackward,
     FightToTheDeath,
 }
-
-/// <summary>The two chapters, each with a table of bindings of its own.</summary>
-public enum ControlChapter
-{
-    Main,
-    Prologue,
-}
-
-/// <summary>Which device a binding belongs to.</summary>
-public enum BindingDevice
-{
-    Keyboard,
-    Gamepad,
-}

@@ -2,15 +2,6 @@ using Codefall.Game.Controls;
 
 namespace Codefall.Game.Menus;
 
-/// <summary>When the touch controls show.</summary>
-public enum TouchControlsMode
-{
-    /// <summary>From the first touch on (or from the start with the command line's touch option).</summary>
-    Auto,
-    Always,
-    Never,
-}
-
 /// <summary>
 /// The player's options for the run: volumes, full screen, picture comforts, touch controls, the pad's
 /// dead zone and the key bindings. They live in memory; a host that was given a file to keep them in
