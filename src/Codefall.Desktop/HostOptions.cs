@@ -39,6 +39,10 @@ public sealed record HostOptions
     // ---- end of the prologue testing aids ----
     /// <summary>The chapter's level to start at (with the scene "UI-MainCharacter").</summary>
     public string? FromLevel { get; init; }
+    /// <summary>The player's options file: read at start, written on every change.</summary>
+    public string? OptionsFile { get; init; }
+    /// <summary>Start with the hit-box view on (F1 toggles it).</summary>
+    public bool Hitboxes { get; init; }
 
     /// <summary>The screen size the game sees: the window's, or 1920 × 1080.</summary>
     public (int Width, int Height) ScreenSize => WindowSize ?? (1920, 1080);
@@ -89,6 +93,9 @@ public static class HostCommandLine
         var damage = new Option<string?>("--damage") { Description = "Testing aid: damage named objects from given frames on, e.g. Barbarian=1.5@100,Wolf=30@200." };
         var give = new Option<string?>("--give") { Description = "Testing aid: items owned at start, relics R1-R13 and stones S0-S8, e.g. R4,R8,S3." };
         var energy = new Option<string?>("--energy") { Description = "Testing aid: the hero's energy once the scene has started (clamped to the maximum)." };
+        var optionsFile = new Option<string?>("--options") { Description = "Keep the player's options (volumes, display, bindings) in this file: read at start, written on every change." };
+        var hitboxes = new Option<bool>("--hitboxes") { Description = "Start with the hit-box view on (F1 toggles it)." };
+
         // ---- Prologue testing aids ----
         var section = new Option<string?>("--section") { Description = "Testing aid (prologue): enter this section at start (0 the tutorial, 1 the battle)." };
         var momentum = new Option<string?>("--momentum") { Description = "Testing aid (prologue): the hero's momentum at start, 0 to 100." };
@@ -100,7 +107,7 @@ public static class HostCommandLine
         var root = new RootCommand("Codefall, a 2D pixel-art action game.")
         {
             headless, windowed, scene, seed, mute, touch, frames, input, dump, screenshot, record, replay, loadout, energy, damage, give, fromLevel,
-            section, momentum, nodamage,
+            section, momentum, nodamage, optionsFile, hitboxes,
         };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -228,7 +235,11 @@ public static class HostCommandLine
             Momentum = momentumValue,
             NoDamage = parsed.GetValue(nodamage),
             FromLevel = parsed.GetValue(fromLevel),
+            OptionsFile = parsed.GetValue(optionsFile),
+            Hitboxes = parsed.GetValue(hitboxes),
         };
+        if (Given(optionsFile) && string.IsNullOrWhiteSpace(options.OptionsFile))
+            return Fail("--options needs the name of a file");
 
         if (options.Headless && Given(screenshot))
             return Fail("--screenshot needs a window; leave out --headless");

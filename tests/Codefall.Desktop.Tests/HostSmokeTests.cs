@@ -74,6 +74,51 @@ public class HostSmokeTests
     }
 
     [SkippableFact]
+    public void The_options_screenshot_shows_the_page_with_its_first_row_picked()
+    {
+        var png = PngImage.Decode(File.ReadAllBytes(FileFrom("CODEFALL_OPTIONS_SCREENSHOT")!));
+        float k = png.Width / 1920f;
+        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
+        {
+            int n = 0;
+            for (int y = (int)(y0 * k); y < (int)(y1 * k); y++)
+                for (int x = (int)(x0 * k); x < (int)(x1 * k); x++)
+                    if (match(png[x, y])) n++;
+            return n;
+        }
+        // The picked row: a gold band across the window, under the title.
+        int band = Count(500, 230, 1420, 290, p => p.R > p.B + 40 && p.G > p.B + 20 && p.R > 80);
+        Assert.True(band > 20_000 * k * k, $"{band} gold pixels where the picked row should be");
+        // Light text on the window's dark fill below it: the other rows' names and values.
+        int ink = Count(500, 310, 1420, 840, p => p.R > 200 && p.G > 200 && p.B > 180);
+        Assert.True(ink > 2_000 * k * k, $"{ink} light text pixels in the rows");
+        // The world behind is dimmed: the corners are dark.
+        var corner = png[png.Width - 3, png.Height - 3];
+        Assert.True(corner.R < 90 && corner.G < 90 && corner.B < 90, $"corner {corner}");
+    }
+
+    [SkippableFact]
+    public void The_hitbox_screenshot_outlines_the_hero_and_an_enemy()
+    {
+        var png = PngImage.Decode(File.ReadAllBytes(FileFrom("CODEFALL_HITBOX_SCREENSHOT")!));
+        int Green(int x0, int x1)
+        {
+            int n = 0;
+            for (int y = 0; y < png.Height; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    var (r, g, b, _) = png[x, y];
+                    if (Math.Abs(r - 90) < 12 && Math.Abs(g - 240) < 12 && Math.Abs(b - 110) < 12) n++;
+                }
+            return n;
+        }
+        // The hero stands near the forest's left wall, the first enemy to the right.
+        int hero = Green(0, png.Width / 3), enemy = Green(png.Width * 2 / 3, png.Width);
+        Assert.True(hero > 40, $"{hero} outline pixels around the hero");
+        Assert.True(enemy > 40, $"{enemy} outline pixels around the enemy");
+    }
+
+    [SkippableFact]
     public void A_real_key_press_reaches_the_game()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(FileFrom("CODEFALL_KEY_DUMP")!));

@@ -505,7 +505,8 @@ public static class Monkey
             for (int i = 0; i < n; i++)
             {
                 Key k = rng.Chance(0.6) ? NoiseKeys[rng.Next(NoiseKeys.Length)] : (Key)rng.Next((int)Key.A, (int)Key.Z + 1);
-                if (k == Key.Tab) continue;
+                // The bag and the pause menu have moves of their own: a stray press would stop the game until a second one.
+                if (k == Key.Tab || k == Key.Escape) continue;
                 Hold(k, t + rng.Next(0, 12), 1);
             }
             Count("noise");

@@ -4,7 +4,7 @@ namespace Codefall.Desktop.Host;
 
 /// <summary>
 /// Reads the keyboard, mouse, touch points and the first gamepad into the engine's input frame.
-/// Every path is live at once; gamepad buttons press the keys of the same actions.
+/// Every path is live at once; gamepad buttons come in as pad keys, which the game's bindings map.
 /// </summary>
 public sealed class DeviceInput
 {
@@ -12,23 +12,29 @@ public sealed class DeviceInput
     // Raylib key code → engine key (Key.None where the game has no use for it), for the press queue.
     static readonly Key[] ByCode = BuildCodeTable();
 
-    // Gamepad buttons map onto the keyboard actions: A jump, X attack, B dash, Y/LB/RB the skill slots,
-    // Start the bag, Select the next dialogue line, the d-pad walks.
+    // Gamepad buttons are read as the engine's pad keys; the game's bindings give them their actions.
     static readonly (GamepadButton Button, Key Key)[] PadButtons =
     [
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceLeft, Key.J),
-        (GamepadButton.RightFaceRight, Key.L),
-        (GamepadButton.RightFaceUp, Key.U),
-        (GamepadButton.LeftTrigger1, Key.I),
-        (GamepadButton.RightTrigger1, Key.O),
-        (GamepadButton.MiddleRight, Key.Tab),
-        (GamepadButton.MiddleLeft, Key.Return),
-        (GamepadButton.LeftFaceLeft, Key.A),
-        (GamepadButton.LeftFaceRight, Key.D),
-        (GamepadButton.LeftFaceUp, Key.W),
-        (GamepadButton.LeftFaceDown, Key.S),
+        (GamepadButton.RightFaceDown, Key.PadA),
+        (GamepadButton.RightFaceRight, Key.PadB),
+        (GamepadButton.RightFaceLeft, Key.PadX),
+        (GamepadButton.RightFaceUp, Key.PadY),
+        (GamepadButton.LeftTrigger1, Key.PadLB),
+        (GamepadButton.RightTrigger1, Key.PadRB),
+        (GamepadButton.LeftTrigger2, Key.PadLT),
+        (GamepadButton.RightTrigger2, Key.PadRT),
+        (GamepadButton.MiddleLeft, Key.PadBack),
+        (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.LeftThumb, Key.PadLeftStick),
+        (GamepadButton.RightThumb, Key.PadRightStick),
+        (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.LeftFaceLeft, Key.PadLeft),
+        (GamepadButton.LeftFaceRight, Key.PadRight),
     ];
+
+    /// <summary>Pads looked at, in order: the first one plugged in is read, so one plugged in later is picked up.</summary>
+    const int PadSlots = 4;
 
     static (KeyboardKey, Key)[] BuildKeyTable()
     {
@@ -93,13 +99,17 @@ public sealed class DeviceInput
         if (touches > 1) TouchSeen = true;
 
         frame.GamepadStick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
+        int pad = -1;
+        for (int i = 0; i < PadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad >= 0)
         {
+            // Hundredths: a stick held still reads the same from frame to frame, so a recording stays small.
             frame.GamepadStick = new Vector2(
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+                MathF.Round(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX) * 100f) / 100f,
+                MathF.Round(-Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY) * 100f) / 100f);
             foreach (var (b, k) in PadButtons)
-                if (Raylib.IsGamepadButtonDown(0, b)) frame.Keys[(int)k] = true;
+                if (Raylib.IsGamepadButtonDown(pad, b)) frame.Keys[(int)k] = true;
         }
     }
 }

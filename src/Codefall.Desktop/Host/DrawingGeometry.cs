@@ -13,12 +13,13 @@ public readonly struct CameraMapping
     /// <summary>Scissor rectangle of the viewport in whole window pixels (top-left origin).</summary>
     public readonly int ScissorX, ScissorY, ScissorWidth, ScissorHeight;
 
-    public CameraMapping(in CameraDraw camera, int windowHeight)
+    /// <param name="shake">How far the picture stands off its place (a screen shake), in world units.</param>
+    public CameraMapping(in CameraDraw camera, int windowHeight, Vector2 shake = default)
     {
         var view = camera.WorldView;
         var pixels = camera.PixelRect;
         float ppu = camera.PixelsPerUnit;
-        var centre = PixelSnap.Snap(new Vector2(view.x + view.width * 0.5f, view.y + view.height * 0.5f), ppu);
+        var centre = PixelSnap.Snap(new Vector2(view.x + view.width * 0.5f + shake.X, view.y + view.height * 0.5f + shake.Y), ppu);
         _left = centre.X - view.width * 0.5f;
         _bottom = centre.Y - view.height * 0.5f;
         _kx = view.width > 0 ? pixels.width / view.width : 0f;

@@ -121,6 +121,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
+    /// <summary>How strongly glows, sparks and lights are drawn (the player's flash reduction draws them dimmer).</summary>
+    public float FlashScale { get; set; } = 1f;
+    /// <summary>How far the picture stands off its place (the game's screen shake, as the player's option lets it), in world units.</summary>
+    public Vector2 Shake { get; set; }
+
     /// <summary>Draws the running game's last recorded frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(int windowWidth, int windowHeight)
     {
@@ -234,7 +239,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int c = 0; c < cameras.Length; c++)
         {
             ref readonly var cam = ref cameras[c];
-            var map = new CameraMapping(cam, _windowHeight);
+            var map = new CameraMapping(cam, _windowHeight, Shake);
             if (map.ScissorWidth <= 0 || map.ScissorHeight <= 0) continue;
             Raylib.BeginScissorMode(map.ScissorX, map.ScissorY, map.ScissorWidth, map.ScissorHeight);
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
@@ -274,7 +279,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         float iw = 1f / texture.width, ih = 1f / texture.height;
         float u0 = r.x * iw, u1 = (r.x + r.width) * iw;
         float vTop = r.y * ih, vBottom = (r.y + r.height) * ih;
-        Quad(id, ToBytes(s.Color),
+        var tint = s.Color;
+        // Added light: dimmed as a whole when the player asks for softer flashes.
+        if (s.Material == SpriteMaterial.Additive && FlashScale < 1f) tint = new Color(tint.r * FlashScale, tint.g * FlashScale, tint.b * FlashScale, tint.a * FlashScale);
+        Quad(id, ToBytes(tint),
             map.Map(tl) + off, u0, vTop,
             map.Map(bl) + off, u0, vBottom,
             map.Map(br) + off, u1, vBottom,
@@ -293,7 +301,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetMode(Mode.Light);
             // Uniforms apply to a whole batch: send what is queued before changing them.
             Rlgl.DrawRenderBatchActive();
-            float intensity = l.Intensity, falloff = l.Falloff;
+            float intensity = l.Intensity * FlashScale, falloff = l.Falloff;
             Raylib.SetShaderValue(_light, _intensityLoc, &intensity, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_light, _falloffLoc, &falloff, ShaderUniformDataType.Float);
             colour = ToBytes(new Color(c.r, c.g, c.b, 1f));
@@ -302,7 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         else
         {
             SetMode(Mode.Additive);
-            float k = MathF.Min(1f, l.Intensity);
+            float k = MathF.Min(1f, l.Intensity * FlashScale);
             colour = ToBytes(new Color(c.r * k, c.g * k, c.b * k, 1f));
             texture = _lightFallback.Id;
         }

@@ -118,6 +118,8 @@ public static unsafe class WindowHost
         };
 
         using var audio = new AudioOutput(Mix, options.Mute);
+        var overlay = new HitboxOverlay { Visible = options.Hitboxes };
+        var toggles = new WindowToggles(applyRequests, scripted: session.Script is not null, overlay);
         var devices = new DeviceInput();
         var frame = new InputFrame();
         var meter = new FrameMeter();
@@ -132,17 +134,24 @@ public static unsafe class WindowHost
             if (w > 0 && h > 0) (sw, sh) = (w, h);
             Screen.SetSize(sw, sh);
             if (session.Script is null) devices.Read(frame, sh);
+            toggles.BeforeFrame(session, count);
             session.BeginFrame(count, frame, sw, sh);
             meter.ReadInput(frame);
-            // Scripted and recorded runs advance exactly one 1/60 s frame each, so they replay like headless runs.
-            float dt = session.FixedFrameTime ? RunSession.FrameTime : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+            // 1/60 s a frame, so every run replays like a headless one; a live hitch is kept in the recording.
+            float dt = session.FrameTimeFor(count, Raylib.GetFrameTime());
             game.Step(dt, frame);
             session.EndFrame(count);
+            toggles.AfterFrame();
             audio.Pump();
 
             Raylib.BeginDrawing();
             long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (!Raylib.IsWindowMinimized()) renderer.Draw(sw, sh);
+            if (!Raylib.IsWindowMinimized())
+            {
+                PictureComforts.Apply(renderer);
+                renderer.Draw(sw, sh);
+                overlay.Draw(sh);
+            }
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             meter.Count(game, now - drawStart, now - frameStart, renderer.DrawCalls, now);
             frameStart = now;
@@ -160,6 +169,7 @@ public static unsafe class WindowHost
             // Closed early or no frames asked for: draw the current state once more to capture it.
             Raylib.BeginDrawing();
             renderer.Draw(sw, sh);
+            overlay.Draw(sh);
             SaveScreenshot(options.Screenshot, session);
             Raylib.EndDrawing();
         }

@@ -27,7 +27,7 @@ public static class HeadlessRunner
         for (int i = 0; i < frames && !session.ShouldStop; i++)
         {
             session.BeginFrame(i, input, width, height);
-            game.Step(FrameTime, input);
+            game.Step(session.FrameTimeFor(i, FrameTime), input);
             session.EndFrame(i);
         }
         return session.Finish(stdout, summary: true);

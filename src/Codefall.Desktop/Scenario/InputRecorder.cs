@@ -10,7 +10,7 @@ public sealed class InputRecorder
     readonly int[] _heldSince = new int[(int)Key.Count];
     readonly StringBuilder _out = new();
     bool _mouseDown, _touchDown;
-    Vector2 _mouse, _touch;
+    Vector2 _mouse, _touch, _stick;
     int _frame = -1;
 
     public InputRecorder(int screenWidth, int screenHeight)
@@ -43,30 +43,59 @@ public sealed class InputRecorder
         foreach (var t in input.Touches)
             if (t.Id == input.Touches[0].Id) { touching = true; touchPos = t.Position; break; }
         Pointer(frame, touching, touchPos, ref _touchDown, ref _touch, "t");
+        if (input.GamepadStick != _stick)
+        {
+            _stick = input.GamepadStick;
+            Space();
+            _out.Append(frame).Append(CultureInfo.InvariantCulture, $":stick@{_stick.X:R},{_stick.Y:R}");
+        }
     }
 
+    // Written straight into the script: the recorder runs every frame of every run (F8 may ask for it), so
+    // it makes no strings of its own.
     void Pointer(int frame, bool down, Vector2 pos, ref bool wasDown, ref Vector2 last, string prefix)
     {
-        if (down && !wasDown) Emit($"{frame}:{prefix}down@{P(pos)}");
-        else if (down && pos != last) Emit($"{frame}-{frame}:{prefix}drag@{P(last)}>{P(pos)}");
-        else if (!down && wasDown) Emit($"{frame}:{prefix}up@{P(pos)}");
-        else if (!down && prefix.Length == 0 && pos != last) Emit($"{frame}:move@{P(pos)}");
+        if (down && !wasDown) { Space(); _out.Append(frame).Append(':').Append(prefix).Append("down@"); P(pos); }
+        else if (down && pos != last) { Space(); _out.Append(frame).Append('-').Append(frame).Append(':').Append(prefix).Append("drag@"); P(last); _out.Append('>'); P(pos); }
+        else if (!down && wasDown) { Space(); _out.Append(frame).Append(':').Append(prefix).Append("up@"); P(pos); }
+        else if (!down && prefix.Length == 0 && pos != last) { Space(); _out.Append(frame).Append(":move@"); P(pos); }
         wasDown = down;
         last = pos;
     }
 
-    string P(Vector2 screen)
+    void P(Vector2 screen)
     {
         var r = InputScript.FromScreen(screen, _width, _height);
-        return string.Create(CultureInfo.InvariantCulture, $"{r.X:R},{r.Y:R}");
+        _out.Append(CultureInfo.InvariantCulture, $"{r.X:R},{r.Y:R}");
     }
 
-    void EmitKey(Key k, int from, int to) => Emit(from == to ? $"{from}:{k}" : $"{from}-{to}:{k}");
+    static readonly string[] KeyText = BuildKeyText();
 
-    void Emit(string action)
+    static string[] BuildKeyText()
+    {
+        var names = new string[(int)Key.Count];
+        for (int k = 0; k < names.Length; k++) names[k] = ((Key)k).ToString();
+        return names;
+    }
+
+    void EmitKey(Key k, int from, int to)
+    {
+        Space();
+        _out.Append(from);
+        if (from != to) _out.Append('-').Append(to);
+        _out.Append(':').Append(KeyText[(int)k]);
+    }
+
+    /// <summary>Notes that <paramref name="frame"/> lasted <paramref name="seconds"/> instead of the standard 1/60 s.</summary>
+    public void RecordFrameTime(int frame, float seconds)
+    {
+        Space();
+        _out.Append(frame).Append(CultureInfo.InvariantCulture, $":dt@{seconds:R}");
+    }
+
+    void Space()
     {
         if (_out.Length > 0) _out.Append(' ');
-        _out.Append(action);
     }
 
     /// <summary>The script so far, with keys still held closed at the last recorded frame.</summary>

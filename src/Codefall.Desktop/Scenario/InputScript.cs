@@ -7,7 +7,8 @@ namespace Codefall.Desktop.Scenario;
 /// 101-130:drag@960,540>400,900 131:up@400,900</c>. Keys are held over a frame or a frame range;
 /// pointer positions are in 1920 × 1080 reference units with the origin at the top-left and y
 /// downwards, as a person reads a screenshot. <c>down/drag/up/move</c> drive the mouse, <c>tdown/tdrag/tup</c>
-/// a touch point.
+/// a touch point, <c>stick@X,Y</c> sets the gamepad's left stick (each axis −1..1, y up) from its frame on,
+/// <c>dt@SECONDS</c> gives one frame a length other than 1/60 s (a live run's hitch, as its recording keeps it).
 /// </summary>
 public sealed class InputScript
 {
@@ -20,6 +21,9 @@ public sealed class InputScript
 
     readonly List<KeyAction> _keys = new();
     readonly List<PointerAction> _pointers = new();
+    readonly List<(int Frame, Vector2 Value)> _stick = new();
+    readonly Dictionary<int, float> _frameTimes = new();
+    int _stickCursor;
 
     // The script compiled once into per-frame events: a key goes down on its first frame and up after its
     // last, so a frame costs only the events that fall on it (frames are filled in order; going back restarts).
@@ -35,6 +39,12 @@ public sealed class InputScript
         public int Current; // index of the latest action begun, -1 before the first
         public bool Pressed;
     }
+
+    /// <summary>The longest frame a script may give (a live run's frames are clamped to it).</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    /// <summary>The length the script gives <paramref name="frame"/>, or null for the standard 1/60 s.</summary>
+    public float? FrameTimeAt(int frame) => _frameTimes.TryGetValue(frame, out float dt) ? dt : null;
 
     public string Source { get; }
 
@@ -56,6 +66,23 @@ public sealed class InputScript
                 continue;
             }
             string verb = what[..at].ToLowerInvariant(), args = what[(at + 1)..];
+            if (verb == "dt")
+            {
+                if (from != to) throw Error(token, "'dt' gives one frame its length, not a range");
+                if (!float.TryParse(args, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !float.IsFinite(dt) || dt < 0 || dt > MaxFrameTime)
+                    throw Error(token, $"a frame lasts from 0 to {MaxFrameTime.ToString(CultureInfo.InvariantCulture)} s");
+                _frameTimes[from] = dt;
+                continue;
+            }
+            if (verb == "stick")
+            {
+                if (from != to) throw Error(token, "'stick' happens on one frame, not a range");
+                var v = ParsePoint(args, token);
+                if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || MathF.Abs(v.X) > 1 || MathF.Abs(v.Y) > 1)
+                    throw Error(token, "a stick position has each axis from -1 to 1");
+                _stick.Add((from, v));
+                continue;
+            }
             bool touch = verb is "tdown" or "tdrag" or "tup";
             string kindName = touch ? verb[1..] : verb;
             PointerKind kind = kindName switch
@@ -64,7 +91,7 @@ public sealed class InputScript
                 "drag" => PointerKind.Drag,
                 "up" => PointerKind.Up,
                 "move" when !touch => PointerKind.Move,
-                _ => throw Error(token, $"'{verb}' is not a pointer action (down, drag, up, move, tdown, tdrag, tup)"),
+                _ => throw Error(token, $"'{verb}' is not a pointer action (down, drag, up, move, tdown, tdrag, tup, stick)"),
             };
             Vector2 a, b;
             if (kind == PointerKind.Drag)
@@ -92,6 +119,7 @@ public sealed class InputScript
         _keyEvents = [.. _keyEvents.OrderBy(e => e.Frame)];
         _mouse = [.. _pointers.Where(p => !p.Touch).OrderBy(p => p.From).ThenBy(p => p.Kind)];
         _touch = [.. _pointers.Where(p => p.Touch).OrderBy(p => p.From).ThenBy(p => p.Kind)];
+        _stick.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         Restart();
     }
 
@@ -100,6 +128,7 @@ public sealed class InputScript
         Array.Clear(_held);
         _nextFrame = 0;
         _keyCursor = 0;
+        _stickCursor = 0;
         _mouseTrack = new PointerTrack { Current = -1 };
         _touchTrack = new PointerTrack { Current = -1 };
     }
@@ -165,6 +194,9 @@ public sealed class InputScript
             var e = _keyEvents[_keyCursor++];
             _held[e.Key] += e.Change;
         }
+        while (_stickCursor < _stick.Count && _stick[_stickCursor].Frame <= frame) _stickCursor++;
+        // A script that never names the stick leaves it alone.
+        if (_stick.Count > 0) into.GamepadStick = _stickCursor > 0 ? _stick[_stickCursor - 1].Value : Vector2.Zero;
         Advance(_mouse, ref _mouseTrack, frame);
         Advance(_touch, ref _touchTrack, frame);
         _nextFrame = frame + 1;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Codefall.Game.Menus;
 
 namespace Codefall.Desktop.Scenario;
 
@@ -28,6 +29,11 @@ public sealed record Recording
     [JsonPropertyName("momentum")] public float? Momentum { get; init; }
     [JsonPropertyName("nodamage")] public bool NoDamage { get; init; }
     [JsonPropertyName("fromLevel")] public string? FromLevel { get; init; }
+    /// <summary>Key bindings in force at the start that differ from the defaults; missing means the defaults.</summary>
+    [JsonPropertyName("bindings")] public List<BindingRow> Bindings { get; init; } = new();
+    [JsonPropertyName("touchMode")] public string TouchMode { get; init; } = nameof(TouchControlsMode.Auto);
+    /// <summary>Frames at whose start the window lost its focus (the game paused there).</summary>
+    [JsonPropertyName("focusPauses")] public List<int> FocusPauses { get; init; } = new();
 
     public sealed record DamageEntry
     {
@@ -57,10 +63,22 @@ public sealed record Recording
         Momentum = settings.Momentum,
         NoDamage = settings.NoDamage,
         FromLevel = settings.FromLevel,
+        Bindings = BindingRow.Of(settings.Bindings),
+        TouchMode = settings.TouchMode.ToString(),
+        FocusPauses = [.. settings.FocusPauses],
     };
 
     /// <summary>The settings the recorded run was made with (to be checked with <see cref="RunSettings.Problem"/>).</summary>
-    public RunSettings ToSettings() => new()
+    public RunSettings ToSettings()
+    {
+        var bindings = BindingRow.ToEntries(Bindings, out string? problem)
+            ?? throw new InvalidDataException($"its bindings: {problem}");
+        if (!Enum.TryParse<TouchControlsMode>(TouchMode, out var touch) || !Enum.IsDefined(touch) || int.TryParse(TouchMode, out _))
+            throw new InvalidDataException($"its touch mode '{TouchMode}' is none of Auto, Always, Never");
+        return Settings() with { Bindings = bindings, TouchMode = touch, FocusPauses = [.. FocusPauses] };
+    }
+
+    RunSettings Settings() => new()
     {
         Scene = Scene ?? "",
         Seed = Seed,
@@ -111,7 +129,7 @@ public sealed record Recording
             throw new InvalidDataException($"'{path}' is a '{r.Format}' file, not a {CurrentFormat} file");
         if (r.Frames is null || string.IsNullOrEmpty(r.Scene))
             throw new InvalidDataException($"recording '{path}' is incomplete: it needs its \"scene\" and \"frames\"");
-        if (r.Loadout is null || r.Give is null || r.Damage is null || r.Input is null)
+        if (r.Loadout is null || r.Give is null || r.Damage is null || r.Input is null || r.Bindings is null || r.TouchMode is null || r.FocusPauses is null)
             throw new InvalidDataException($"recording '{path}' holds null where a value belongs");
         return r;
     }

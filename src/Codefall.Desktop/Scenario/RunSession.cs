@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Text;
+using Codefall.Game.Controls;
 using Codefall.Game.Flow;
+using Codefall.Game.Menus;
 
 namespace Codefall.Desktop.Scenario;
 
@@ -25,7 +27,11 @@ public sealed class RunSession : IDisposable
     readonly SceneRegistry _scenes;
     readonly CapturingLogSink _capture = new();
     readonly WriterLogSink _sink;
-    readonly InputRecorder? _recorder;
+    // Always on: F8 writes the run so far at any moment (a few bytes per input change, not per frame).
+    readonly InputRecorder _recorder;
+    readonly PlayerOptions _fileOptions;
+    readonly List<int> _focusPauses = new();
+    Action<PlayerOptions>? _writeOptions;
     readonly List<(DamageAid Aid, StartOptions.DamageOutcome Last)> _pendingDamage;
     readonly List<PosixSignalRegistration> _signals = new();
     volatile int _signal;
@@ -39,8 +45,9 @@ public sealed class RunSession : IDisposable
     /// <summary>The scripted input, or null when a window reads its devices.</summary>
     public InputScript? Script { get; }
 
-    RunSession(HostOptions options, RunSettings settings, InputScript? script, SceneRegistry scenes, TextWriter stderr)
+    RunSession(HostOptions options, RunSettings settings, InputScript? script, SceneRegistry scenes, TextWriter stderr, PlayerOptions fileOptions)
     {
+        _fileOptions = fileOptions;
         Options = options;
         Settings = settings;
         Script = script;
@@ -48,7 +55,7 @@ public sealed class RunSession : IDisposable
         _stderr = stderr;
         _pendingDamage = [.. settings.Damage.Select(d => (d, StartOptions.DamageOutcome.NotLoaded))];
         _screen = (settings.Width, settings.Height);
-        if (options.Record is not null) _recorder = new InputRecorder(settings.Width, settings.Height);
+        _recorder = new InputRecorder(settings.Width, settings.Height);
         // Log lines go to stderr: stdout carries only the dump or the closing line.
         _sink = new WriterLogSink(stderr);
         Log.AddSink(_capture);
@@ -68,6 +75,13 @@ public sealed class RunSession : IDisposable
         ArgumentNullException.ThrowIfNull(stderr);
         exitCode = 2;
         var scenes = ContentRegistry.CreateScenes();
+        // The player's options file: a bad one gives the defaults and one line, never a refusal.
+        var fileOptions = new PlayerOptions();
+        if (options.OptionsFile is { } optionsPath)
+        {
+            fileOptions = OptionsFile.Load(optionsPath, out string? optionsProblem);
+            if (optionsProblem is not null) stderr.WriteLine($"codefall: {optionsProblem}");
+        }
         RunSettings settings;
         InputScript? script;
         if (options.Replay is { } replayPath)
@@ -75,14 +89,15 @@ public sealed class RunSession : IDisposable
             Recording recording;
             try { recording = Recording.Load(replayPath); }
             catch (InvalidDataException e) { return Refuse(stderr, e.Message); }
-            settings = recording.ToSettings();
+            try { settings = recording.ToSettings(); }
+            catch (InvalidDataException e) { return Refuse(stderr, $"recording '{replayPath}': {e.Message}"); }
             if (settings.Problem(scenes) is { } problem) return Refuse(stderr, $"recording '{replayPath}': {problem}");
             try { script = InputScript.Parse(recording.Input); }
             catch (FormatException e) { return Refuse(stderr, $"recording '{replayPath}': {e.Message}"); }
         }
         else
         {
-            settings = options.ToSettings();
+            settings = options.ToSettings() with { Bindings = fileOptions.Bindings.Changed(), TouchMode = fileOptions.TouchControls };
             if (settings.Problem(scenes) is { } problem) return Refuse(stderr, problem);
             try
             {
@@ -99,7 +114,7 @@ public sealed class RunSession : IDisposable
         if (OutputPath.Problem(options.Screenshot, "--screenshot") is { } shotProblem && options.Screenshot is not null)
             return Refuse(stderr, shotProblem);
         exitCode = 0;
-        return new RunSession(options, settings, script, scenes, stderr);
+        return new RunSession(options, settings, script, scenes, stderr, fileOptions);
     }
 
     static RunSession? Refuse(TextWriter stderr, string line)
@@ -128,6 +143,25 @@ public sealed class RunSession : IDisposable
     /// <summary>Whether every frame advances exactly <see cref="FrameTime"/>: scripted runs, and recorded ones so that they replay.</summary>
     public bool FixedFrameTime => Script is not null || Options.Record is not null;
 
+    /// <summary>
+    /// The length of frame <paramref name="frame"/>, which the real clock measured as <paramref name="realSeconds"/>.
+    /// Scripts give their own (1/60 s, or what a recording kept); scripted and recorded runs take 1/60 s; a live run
+    /// takes 1/60 s too unless the real frame ran long (a hitch, a window drag), and then the real length up to
+    /// 0.25 s, which its recording keeps, so F8's report replays it.
+    /// </summary>
+    public float FrameTimeFor(int frame, float realSeconds)
+    {
+        float dt;
+        if (Script is not null) dt = Script.FrameTimeAt(frame) ?? FrameTime;
+        else if (FixedFrameTime || !float.IsFinite(realSeconds) || realSeconds <= FrameTime * HitchFactor) dt = FrameTime;
+        else dt = MathF.Min(realSeconds, InputScript.MaxFrameTime);
+        if (dt != FrameTime) _recorder.RecordFrameTime(frame, dt);
+        return dt;
+    }
+
+    /// <summary>A live frame this many standard frames long is stepped at its real length.</summary>
+    public const float HitchFactor = 1.5f;
+
     /// <summary>A signal asked the run to end, or the game quit.</summary>
     public bool ShouldStop => _signal != 0 || Application.isQuitting;
 
@@ -142,6 +176,27 @@ public sealed class RunSession : IDisposable
         GameFont.EnsureLoaded();
         var game = new GameLoop(new GameLoopOptions { Scenes = _scenes, Vocabulary = Codefall.Game.GameVocabulary.Create(), Seed = Settings.Seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
         StartOptions.Begin(Settings.Scene, Settings.ToStartOptions());
+        // The player's options, with the bindings and touch mode the run was recorded with.
+        var player = new PlayerOptions();
+        player.CopyFrom(_fileOptions);
+        player.Bindings.CopyFrom(ControlBindings.From(Settings.Bindings, out _) ?? new ControlBindings());
+        player.TouchControls = Settings.TouchMode;
+        PlayerOptions.Use(player);
+        BindingFilter.Install();
+        PlayerOptions.ApplySound();
+        // A replay changes no file of the player's.
+        if (Options.OptionsFile is { } path && Options.Replay is null)
+        {
+            _writeOptions = o =>
+            {
+                try { OptionsFile.Save(path, o); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _stderr.WriteLine($"codefall: could not write the options file '{path}': {e.Message}");
+                }
+            };
+            PlayerOptions.Changed += _writeOptions;
+        }
         return game;
     }
 
@@ -149,7 +204,9 @@ public sealed class RunSession : IDisposable
     public void BeginFrame(int frame, InputFrame input, int screenWidth, int screenHeight)
     {
         Script?.Fill(frame, input, screenWidth, screenHeight);
-        _recorder?.Record(frame, input, screenWidth, screenHeight);
+        _recorder.Record(frame, input, screenWidth, screenHeight);
+        // A replay pauses where the recorded window lost its focus.
+        if (Options.Replay is not null && Settings.FocusPauses.Contains(frame)) FocusLost(frame);
         // An aid waits for its object: it strikes on the first frame from its own on where the name exists
         // and the object can take a hit.
         for (int i = 0; i < _pendingDamage.Count; i++)
@@ -173,6 +230,33 @@ public sealed class RunSession : IDisposable
         // The set's loads complete in the first frame; its level becomes the active scene then.
         if (frame == 0) SceneSets.Activate();
         _framesRun = frame + 1;
+        // A replay of a report holds the F8 press; it makes no new report.
+        if (Input.GetRawKeyDown(Key.F8) && Options.Replay is null) WriteBugReport();
+    }
+
+    /// <summary>The window lost its focus before frame <paramref name="frame"/>: the game pauses, and a recording keeps the frame.</summary>
+    public void FocusLost(int frame)
+    {
+        if (!_focusPauses.Contains(frame)) _focusPauses.Add(frame);
+        GameMenus.RequestPause();
+    }
+
+    /// <summary>The recording of the run so far (settings, input, frames run).</summary>
+    public Recording RecordingSoFar() =>
+        Recording.Of(Settings with { Width = _screen.Width, Height = _screen.Height, FocusPauses = [.. _focusPauses] }, _framesRun, _recorder.ToScript());
+
+    void WriteBugReport()
+    {
+        try
+        {
+            string path = BugReport.Write(RecordingSoFar(), DateTime.Now, Directory.GetCurrentDirectory(), BugReport.FallbackFolder());
+            Log.Info($"Bug report written: {path}");
+            GameMenus.ShowBanner($"已保存录像 Report saved: {Path.GetFileName(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Bug report not written: {e.Message}");
+        }
     }
 
     /// <summary>Frames the game has stepped.</summary>
@@ -203,8 +287,7 @@ public sealed class RunSession : IDisposable
         _pendingDamage.Clear();
         if (Options.Record is { } path)
         {
-            var recorded = Settings with { Width = _screen.Width, Height = _screen.Height };
-            try { Recording.Of(recorded, _framesRun, _recorder!.ToScript()).Save(path); }
+            try { RecordingSoFar().Save(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 ReportFailure($"could not write the recording '{path}': {e.Message}");
@@ -225,6 +308,7 @@ public sealed class RunSession : IDisposable
 
     public void Dispose()
     {
+        if (_writeOptions is not null) PlayerOptions.Changed -= _writeOptions;
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
         Log.RemoveSink(_capture);

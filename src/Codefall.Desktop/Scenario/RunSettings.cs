@@ -1,5 +1,7 @@
 using Codefall.Game.Content;
+using Codefall.Game.Controls;
 using Codefall.Game.Flow;
+using Codefall.Game.Menus;
 
 namespace Codefall.Desktop.Scenario;
 
@@ -30,6 +32,12 @@ public sealed record RunSettings
     public IReadOnlyList<DamageAid> Damage { get; init; } = [];
     /// <summary>The chapter's level to start at; only with the scene "UI-MainCharacter".</summary>
     public string? FromLevel { get; init; }
+    /// <summary>The key bindings in force at the start, as the rows that differ from the defaults.</summary>
+    public IReadOnlyList<BindingEntry> Bindings { get; init; } = [];
+    /// <summary>The player's touch-controls option (it changes what a touch meets).</summary>
+    public TouchControlsMode TouchMode { get; init; }
+    /// <summary>Frames at whose start the window lost its focus and the game paused.</summary>
+    public IReadOnlyList<int> FocusPauses { get; init; } = [];
 
     // ---- Prologue testing aids ----
     public int? Section { get; init; }
@@ -75,6 +83,10 @@ public sealed record RunSettings
             if (Chapter.FromLevelProblem(FromLevel, scenes) is { } why) return $"--from-level: {why}";
         }
 
+        if (Bindings.Count > 0 && ControlBindings.From(Bindings, out var bindingProblem) is null) return $"bindings: {bindingProblem}";
+        if (!Enum.IsDefined(TouchMode)) return $"touch mode: no mode '{TouchMode}'";
+        foreach (var f in FocusPauses)
+            if (f < 0) return $"focus pauses: a frame of 0 or more, not '{f}'";
         foreach (var (slot, code) in Loadout)
             if (StartOptions.LoadoutProblem(Scene, slot, code) is { } why) return $"--loadout: {why}";
         foreach (var item in Give)

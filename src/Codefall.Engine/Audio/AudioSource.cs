@@ -10,6 +10,7 @@ public sealed class AudioSource : Behaviour
     [Copied] AudioClip? _clip;
     [Copied] float _volume = 1f;
     [Copied] float _pitch = 1f;
+    [Copied] MixerBus _bus;
 
     public bool loop;
     /// <summary>Plays the clip from the start each time the source becomes enabled and active.</summary>
@@ -37,6 +38,13 @@ public sealed class AudioSource : Behaviour
             _clip = value;
             _startFrames = 0;
         }
+    }
+
+    /// <summary>The mixer bus whose volume this source follows (effects unless it plays music).</summary>
+    public MixerBus bus
+    {
+        get => _bus;
+        set => _bus = value;
     }
 
     /// <summary>0..1.</summary>

@@ -14,6 +14,7 @@ public sealed class Mixer : EngineSystem
     readonly Stack<Voice> _pool = new(32);
     readonly int _mainThread = Environment.CurrentManagedThreadId;
     float _masterVolume = 1f;
+    readonly float[] _busVolumes = [1f, 1f];
 
     /// <summary>Before other systems of the first stage, so everything after it sees this frame's positions.</summary>
     public override int Order => -100;
@@ -27,6 +28,15 @@ public sealed class Mixer : EngineSystem
             if (float.IsNaN(value)) { Log.Error("Master volume ignored: not a number."); return; }
             _masterVolume = Mathf.Clamp01(value);
         }
+    }
+
+    /// <summary>The volume of one bus, 0..1: the player's music or effects setting.</summary>
+    public float GetBusVolume(MixerBus bus) => _busVolumes[(int)bus];
+
+    public void SetBusVolume(MixerBus bus, float value)
+    {
+        if (float.IsNaN(value)) { Log.Error($"{bus} volume ignored: not a number."); return; }
+        _busVolumes[(int)bus] = Mathf.Clamp01(value);
     }
 
     /// <summary>Pauses every voice except those of sources that ignore the listener's pause.</summary>
@@ -138,7 +148,7 @@ public sealed class Mixer : EngineSystem
             if (!src || v.Paused || (listenerPaused && !src.ignoreListenerPause)) continue;
             if (v.Clip.samples == 0) continue;
             Sync(v);
-            float gain = src.mute ? 0f : src.volume * v.VolumeScale * _masterVolume;
+            float gain = src.mute ? 0f : src.volume * v.VolumeScale * _masterVolume * _busVolumes[(int)src.bus];
             MixVoice(v, output, frames, sampleRate, channels, gain, src.pitch);
         }
         Limit(output);

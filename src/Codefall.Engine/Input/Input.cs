@@ -18,7 +18,11 @@ public struct Touch
 public static class Input
 {
     static readonly bool[] Held = new bool[(int)Key.Count], Prev = new bool[(int)Key.Count];
+    static readonly bool[] RawHeld = new bool[(int)Key.Count], RawPrev = new bool[(int)Key.Count];
     static readonly bool[] Mouse = new bool[3], PrevMouse = new bool[3];
+    static readonly bool[] RawMouse = new bool[3], RawPrevMouse = new bool[3];
+    static readonly InputFrame Filtered = new();
+    static readonly InputFrame Empty = new();
     static readonly List<Touch> TouchList = new(8);
     static readonly List<PointerInput> PrevTouches = new(8), EndedTouches = new(8);
     static readonly Dictionary<string, float> VirtualAxes = new();
@@ -30,9 +34,17 @@ public static class Input
     /// <summary>Units per second at which the smoothed keyboard axis moves toward its target.</summary>
     public const float AxisSensitivity = 3f;
 
+    /// <summary>
+    /// Turns the devices' frame into the one the game reads (key bindings, menus that keep keys from
+    /// play); null reads the devices as they are. Each game starts without one.
+    /// </summary>
+    public static IInputFilter? Filter { get; set; }
+
     internal static void Reset(Vocabulary? vocabulary)
     {
+        Filter = null;
         Array.Clear(Held); Array.Clear(Prev); Array.Clear(Mouse); Array.Clear(PrevMouse);
+        Array.Clear(RawHeld); Array.Clear(RawPrev); Array.Clear(RawMouse); Array.Clear(RawPrevMouse);
         TouchList.Clear(); PrevTouches.Clear(); EndedTouches.Clear(); VirtualAxes.Clear();
         Buttons.Clear();
         if (vocabulary is not null)
@@ -43,6 +55,16 @@ public static class Input
 
     internal static void BeginFrame(InputFrame? frame)
     {
+        Array.Copy(RawHeld, RawPrev, RawHeld.Length);
+        Array.Copy(RawMouse, RawPrevMouse, RawMouse.Length);
+        if (frame is null) { Array.Clear(RawHeld); Array.Clear(RawMouse); }
+        else { Array.Copy(frame.Keys, RawHeld, RawHeld.Length); Array.Copy(frame.MouseButtons, RawMouse, RawMouse.Length); }
+        if (Filter is { } filter)
+        {
+            Filtered.CopyFrom(frame ?? Empty);
+            filter.Apply(frame ?? Empty, Filtered);
+            frame = Filtered;
+        }
         Array.Copy(Held, Prev, Held.Length);
         Array.Copy(Mouse, PrevMouse, Mouse.Length);
         if (frame is null)
@@ -117,6 +139,23 @@ public static class Input
     public static bool GetKey(Key k) => Held[(int)k];
     public static bool GetKeyDown(Key k) => Held[(int)k] && !Prev[(int)k];
     public static bool GetKeyUp(Key k) => !Held[(int)k] && Prev[(int)k];
+
+    /// <summary>The key as the devices hold it, before <see cref="Filter"/> (menus and key capture read these).</summary>
+    public static bool GetRawKey(Key k) => RawHeld[(int)k];
+    public static bool GetRawKeyDown(Key k) => RawHeld[(int)k] && !RawPrev[(int)k];
+    public static bool GetRawKeyUp(Key k) => !RawHeld[(int)k] && RawPrev[(int)k];
+
+    /// <summary>The first key that went down on the devices this frame, or <see cref="Key.None"/>.</summary>
+    public static Key FirstRawKeyDown()
+    {
+        for (int i = 1; i < RawHeld.Length; i++) if (RawHeld[i] && !RawPrev[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>Mouse buttons as the devices hold them, before <see cref="Filter"/> (the UI's pointer reads these).</summary>
+    public static bool GetRawMouseButton(int button) => button is >= 0 and < 3 && RawMouse[button];
+    public static bool GetRawMouseButtonDown(int button) => button is >= 0 and < 3 && RawMouse[button] && !RawPrevMouse[button];
+    public static bool GetRawMouseButtonUp(int button) => button is >= 0 and < 3 && !RawMouse[button] && RawPrevMouse[button];
 
     public static bool anyKey
     {

@@ -107,6 +107,48 @@ public abstract class Collider : Behaviour
         return box;
     }
 
+    /// <summary>The shapes the physics holds for this collider: one, or three for a capsule (a box and two circles).</summary>
+    public int ShapeCount
+    {
+        get
+        {
+            if (_registered && _world is not null) _world.EnsureSynced();
+            return _fixtureCount;
+        }
+    }
+
+    /// <summary>Most points <see cref="GetShapeOutline"/> writes.</summary>
+    public const int MaxOutlinePoints = 16;
+
+    /// <summary>
+    /// The outline of shape <paramref name="shape"/> where its body stands now, in world units, as a closed
+    /// polygon (a circle as 16 points); returns the number of points written (debug views draw these).
+    /// </summary>
+    public int GetShapeOutline(int shape, Span<Vector2> into)
+    {
+        if ((uint)shape >= (uint)ShapeCount || into.Length < MaxOutlinePoints) return 0;
+        var f = _fixtures[shape]!;
+        f.Body.GetTransform(out nkast.Aether.Physics2D.Common.Transform xf);
+        if (f.Shape is PolygonShape poly)
+        {
+            int n = Math.Min(poly.Vertices.Count, MaxOutlinePoints);
+            for (int i = 0; i < n; i++)
+                into[i] = PhysicsWorld.ToNumerics(nkast.Aether.Physics2D.Common.Transform.Multiply(poly.Vertices[i], ref xf));
+            return n;
+        }
+        if (f.Shape is CircleShape circle)
+        {
+            var c = PhysicsWorld.ToNumerics(nkast.Aether.Physics2D.Common.Transform.Multiply(circle.Position, ref xf));
+            for (int i = 0; i < MaxOutlinePoints; i++)
+            {
+                float a = i * MathF.Tau / MaxOutlinePoints;
+                into[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * circle.Radius;
+            }
+            return MaxOutlinePoints;
+        }
+        return 0;
+    }
+
     /// <summary>Whether a contact between this collider and <paramref name="other"/> stands now.</summary>
     public bool IsTouching(Collider other) => _world is not null && _world.HasPair(this, other);
 

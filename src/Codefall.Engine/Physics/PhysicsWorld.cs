@@ -80,6 +80,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     public int AetherBodyCount => _world.BodyList.Count;
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Every collider taking part in the physics now (debug views read them).</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
     // ---- conversions ----
 
     internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);

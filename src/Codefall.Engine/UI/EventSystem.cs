@@ -74,16 +74,16 @@ public sealed class EventSystem : EngineSystem
     {
         var pos3 = Input.mousePosition;
         var pos = new Vector2(pos3.X, pos3.Y);
-        bool held = Input.GetMouseButton(0);
+        bool held = Input.GetRawMouseButton(0);
         // A mouse that has never moved or pressed (a touch screen) does not hover anything.
         if (!_mouseSeen)
         {
-            if (pos == Vector2.Zero && !held && !Input.GetMouseButtonUp(0)) return;
+            if (pos == Vector2.Zero && !held && !Input.GetRawMouseButtonUp(0)) return;
             _mouseSeen = true;
             _mouse = new PointerEventData(this);
             _mouse.Reset(MousePointerId, pos);
         }
-        Process(_mouse!, pos, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), ended: false);
+        Process(_mouse!, pos, Input.GetRawMouseButtonDown(0), Input.GetRawMouseButtonUp(0), ended: false);
     }
 
     void ProcessTouches()

@@ -1,13 +1,15 @@
 using Codefall.Game.Flow;
 using Codefall.Game.Hero;
 using Codefall.Game.Hits;
+using Codefall.Game.Menus;
 
 namespace Codefall.Game.Mobile;
 
 /// <summary>
 /// Shows the on-screen controls when the run's start options ask to always show them, or from the first touch on; until
-/// then they are hidden and let the pointer through. They survive scene loads, so they hide again while no
-/// hero is loaded (the title), and the bag's button shows only while the bag itself may be opened.
+/// then they are hidden and let the pointer through. The player's touch option can show them always or never. They
+/// survive scene loads, so they hide again while no hero is loaded (the title), and the bag's button shows only while
+/// the bag itself may be opened.
 /// </summary>
 public sealed class TouchControlsDisplay : Behaviour
 {
@@ -16,11 +18,13 @@ public sealed class TouchControlsDisplay : Behaviour
     /// <summary>The bag's touch button: shown with the bag (the registry's first UI object).</summary>
     public SceneObject? bagButton;
 
-    public override void Start() => Apply(StartOptions.Current.ShowTouchControls);
+    public override void Start() => Apply(Wanted(touched: false));
 
     public override void Update()
     {
-        if (!shown && (StartOptions.Current.ShowTouchControls || Input.touchCount > 0)) Apply(true);
+        var mode = PlayerOptions.Current.TouchControls;
+        if (!shown && Wanted(Input.touchCount > 0)) Apply(true);
+        else if (shown && mode == TouchControlsMode.Never) Apply(false);
         else if (group) Apply(shown);
         if (bagButton)
         {
@@ -29,6 +33,13 @@ public sealed class TouchControlsDisplay : Behaviour
             if (bagButton.ActiveSelf != bag) bagButton.SetActive(bag);
         }
     }
+
+    static bool Wanted(bool touched) => PlayerOptions.Current.TouchControls switch
+    {
+        TouchControlsMode.Always => true,
+        TouchControlsMode.Never => false,
+        _ => StartOptions.Current.ShowTouchControls || touched,
+    };
 
     void Apply(bool show)
     {

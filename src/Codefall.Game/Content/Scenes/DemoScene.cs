@@ -38,6 +38,7 @@ public static class DemoScene
         var music = new SceneObject("Music", director.gameObject).AddComponent<AudioSource>();
         music.clip = DemoAudio.Music;
         music.loop = true;
+        music.bus = MixerBus.Music;
         music.volume = 0.6f;
         var effects = new SceneObject("Effects", director.gameObject).AddComponent<AudioSource>();
         effects.playOnAwake = false;

@@ -51,6 +51,7 @@ public static class MainScene
         var manager = new SceneObject("GameManager");
         manager.AddComponent<EnergyControl>();
         manager.AddComponent<StartOptionsApplier>();
+        manager.AddComponent<HurtShake>().attributes = attributes;
         BuildShadowPool(art, hero);
         var sounds = BuildSoundManager();
         // The same icons as the pickups in the levels.
@@ -73,6 +74,10 @@ public static class MainScene
         var touchCanvas = BuildTouchControls(hero.GetComponent<Main>()!);
         MainSceneItems.AddTouchButton(touchCanvas, items.bag, items.art);
         MainSceneFlow.Build(manager, lose);
+        Menus.MenuContent.BuildPauseMenu(items.bag);
+        // The pages and the banner exist from the start, so a run that shows the banner (F8) holds the
+        // same objects as its replay, which shows none.
+        Codefall.Game.Menus.MenuPages.Get();
         // Ground under the hero while no level is loaded beside the scene.
         Scenes.Levels.BaseSceneFloor.Build();
     }

@@ -160,6 +160,17 @@ public static class MainSceneItems
         label.fontSize = 24;
         label.alignment = TextAnchor.MiddleLeft;
         label.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(70, 0), new Vector2(120, 36));
+        // A rebound bag key shows on the hint instead of Tab.
+        var keyName = new SceneObject("BagHintKey", hint).AddComponent<UiText>();
+        keyName.fontSize = 22;
+        keyName.alignment = TextAnchor.MiddleCenter;
+        keyName.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0, 4), Vector2.Zero);
+        var bound = hint.AddComponent<BoundKeyHint>();
+        bound.action = Controls.GameAction.Bag;
+        bound.image = key;
+        bound.keyName = keyName;
+        bound.defaultSprite = key.sprite;
+        bound.defaultSize = key.rectTransform.sizeDelta;
     }
 
     // ---- banner ----

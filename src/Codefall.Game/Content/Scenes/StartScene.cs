@@ -37,6 +37,7 @@ public static class StartScene
         var music = new SceneObject("TitleMusic").AddComponent<AudioSource>();
         music.clip = CodeWorldMusic.Title();
         music.loop = true;
+        music.bus = MixerBus.Music;
         music.volume = 0.5f;
 
         // Built before everything else on the canvas: the vortex switches off the first button it finds.

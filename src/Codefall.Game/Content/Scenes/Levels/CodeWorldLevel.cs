@@ -95,6 +95,7 @@ public static class CodeWorldLevel
         var music = new SceneObject("CodeWorldMusic").AddComponent<AudioSource>();
         music.clip = CodeWorldMusic.Level();
         music.loop = true;
+        music.bus = MixerBus.Music;
         music.volume = 0.5f;
 
         // The pool keeps its defaults: no configs, ten blocks of each type.

@@ -40,6 +40,7 @@ internal static class DuelArena
         var music = new SceneObject(name + "Music").AddComponent<AudioSource>();
         music.clip = DuelistSounds.Music;
         music.loop = true;
+        music.bus = MixerBus.Music;
         music.volume = 0.5f;
 
         // The hit registry comes with the base scene.

@@ -122,6 +122,7 @@ public static class GoblinArena
         var music = new SceneObject(MusicName).AddComponent<AudioSource>();
         music.clip = GoblinSounds.Music;
         music.loop = true;
+        music.bus = MixerBus.Music;
         music.volume = 0.6f;
         music.playOnAwake = true;
         return goblin;
