@@ -112,7 +112,7 @@ public class PrologueRunTests
     [InlineData(new[] { "--scene", "Prologue", "--loadout", "U=3" }, "--loadout: '3' in slot U is not a prologue choice; the choices are 0 and 1 (the slot's two skills) and 2 (none)")]
     [InlineData(new[] { "--scene", "Prologue", "--loadout", "U=120" }, "--loadout: '120' in slot U is not a prologue choice; the choices are 0 and 1 (the slot's two skills) and 2 (none)")]
     [InlineData(new[] { "--scene", "Training", "--loadout", "U=1" }, "--loadout: '1' in slot U is not a skill code")]
-    [InlineData(new[] { "--scene", "Demo", "--momentum", "5" }, "the testing aids act on the hero, and 'Demo' has none")]
+    [InlineData(new[] { "--scene", "Demo", "--momentum", "5" }, "--momentum: 'Demo' has no momentum gauge (only the prologue has)")]
     public void Prologue_aids_with_a_value_the_game_cannot_use_are_one_line_and_code_2(string[] args, string message)
     {
         var r = HostRuns.Cli(["--headless", "--frames", "1", .. args]);
