@@ -70,10 +70,13 @@ public class ChapterFlowTests
     [InlineData(true)]
     public void The_prologue_button_leads_on_exactly_when_its_title_is_built(bool prologueBuilt)
     {
-        using var game = Game(scenes =>
+        // The menu alone, with or without a stand-in for the prologue's title.
+        GameFont.EnsureLoaded();
+        using var game = TestGame.Create(scenes =>
         {
+            scenes.Add(ChapterMenu.Name, ChapterMenu.Build);
             if (prologueBuilt) scenes.Add(ChapterMenu.PrologueTitleName, _ => new SceneObject("PrologueTitleMarker"));
-        });
+        }, resetStaticsOf: typeof(Main).Assembly);
         game.LoadScene(ChapterMenu.Name);
         game.Step();
         var button = game.Get(ChapterMenu.PrologueButtonName).GetComponent<Button>()!;
@@ -125,13 +128,21 @@ public class ChapterFlowTests
     [InlineData("GoblinArena", null)]
     [InlineData("Nowhere", "is not a level of the chapter")]
     [InlineData("Training", "is not a level of the chapter")]
-    [InlineData("ForestLord", "not in the build list")]
+    [InlineData("ForestLord", null)]
+    [InlineData("WitchArena", null)]
     public void Only_a_built_level_of_the_chapter_can_open_it(string level, string? problem)
     {
         using var game = Game();
         var why = Chapter.FromLevelProblem(level, game.Loop.Registry);
         if (problem is null) Assert.Null(why);
         else Assert.Contains(problem, why);
+    }
+
+    [Fact]
+    public void A_level_of_the_chapter_missing_from_the_build_list_cannot_open_it()
+    {
+        var scenes = new SceneRegistry().Add(ChapterMenu.Name, ChapterMenu.Build);
+        Assert.Contains("not in the build list", Chapter.FromLevelProblem(OriginLevel.Name, scenes));
     }
 
     [Fact]
