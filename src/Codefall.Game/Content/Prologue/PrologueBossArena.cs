@@ -30,10 +30,14 @@ public static class PrologueBossArena
     // The three-shadow strike: 0.5 s a phase, a 3 of two half circles of 0.8 stacked 1.6 apart.
     public const float ShadowStayTime = 0.5f, ShadowRadius = 0.8f, ShadowDistance = 1.6f;
     // The swords: a quick turn, a fast flight, a ring of 3.2 round the hover point.
-    public const float SwordRotationSpeed = 6f, SwordShotSpeed = 16f, RingRadius = 3.2f;
+    public const float SwordRotationSpeed = 6f, SwordShotSpeed = 12f, RingRadius = 3.2f;
     public static readonly Vector2 HoverPoint = new(0f, 4f);
 
-    /// <summary>The arena: 36 tiles of floor between walls, the boss (f) right of the entrance.</summary>
+    /// <summary>
+    /// The arena: 36 tiles of floor between walls, the boss (f) right of the entrance. The floor is twelve
+    /// tiles deep, so the kill line lies below where any sword's flight can end (12 units from at most 7
+    /// up) and never switches off a main sword that dives past the hero.
+    /// </summary>
     public const string Map = """
         f = spawn
         ---
@@ -59,7 +63,16 @@ public static class PrologueBossArena
         WW....................................WW
         WW....................................WW
         WW....................................WW
+        WW....................................WW
         WW...E..t...........t...........f.t...WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
+        WW####################################WW
         WW####################################WW
         WW####################################WW
         WW####################################WW
@@ -108,7 +121,7 @@ public static class PrologueBossArena
         var win = Panel(resultUI, "WinPanel", ui, "胜利");
         var winMenu = Button(win, "WinBack", ui, "返回", hud);
         var lose = Panel(resultUI, "LosePanel", ui, "失败");
-        var loseRetry = Button(lose, "LoseRetry", ui, "重试", hud);
+        var loseRetry = Button(lose, "BossRetry", ui, "重试", hud);
         win.SetActive(false);
         lose.SetActive(false);
         resultUI.SetActive(false);

@@ -13,6 +13,13 @@ public sealed class EnemyShadowEnableEvent : Behaviour
         if (attackRange) attackRange!.ResetTrigger();
     }
 
+    // On the first showing the hit box wakes after this object and disarms itself as it is created:
+    // arm it again once everything is awake.
+    public override void Start()
+    {
+        if (attackRange) attackRange!.ResetTrigger();
+    }
+
     public override void OnDisable()
     {
         if (attackRange) attackRange!.OnceAttack();

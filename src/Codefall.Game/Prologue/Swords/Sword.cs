@@ -144,6 +144,13 @@ public sealed class Sword : Behaviour
         yield return Wait.Seconds(FlightSeconds);
         if (attackRange) attackRange!.OnceAttack();
         ReturnBack = true;
+        Land();
+    }
+
+    // The flight is over: without a scabbard to snap back to, the sword stays where it got to.
+    void Land()
+    {
+        if (rb) rb!.velocity = Vector2.Zero;
     }
 
     /// <summary>Placed at the crossing line's start, turned along it, then flies it for 0.5 s.</summary>
@@ -161,6 +168,7 @@ public sealed class Sword : Behaviour
         yield return Wait.Seconds(CrossFlightSeconds);
         ReturnBack = true;
         if (attackRange) attackRange!.OnceAttack();
+        Land();
     }
 
     void Sound(AudioClip? clip)
