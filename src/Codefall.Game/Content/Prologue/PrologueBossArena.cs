@@ -32,6 +32,7 @@ public static class PrologueBossArena
     // The swords: a quick turn, a fast flight, a ring of 3.2 round the hover point.
     public const float SwordRotationSpeed = 6f, SwordShotSpeed = 12f, RingRadius = 3.2f;
     public static readonly Vector2 HoverPoint = new(0f, 4f);
+    const int FloorRows = 12;
 
     /// <summary>
     /// The arena: 36 tiles of floor between walls, the boss (f) right of the entrance. The floor is twelve
@@ -88,11 +89,16 @@ public static class PrologueBossArena
         var swordArt = PrologueSwordArt.Shared;
         var root = new SceneObject(RootName);
         var layout = PrologueScene.Level("BossArena", Map, root);
+        // The camera keeps to the top four rows of the deep floor, like the other sections.
+        var b = layout.worldBounds;
+        float deep = (FloorRows - 4) * LevelLoader.TileSize;
+        layout.entrance.cameraBounds = new Rect(b.x, b.y + deep, b.width, b.height - deep);
 
         // The arena's own stone backdrop, greyed in the fight to the death.
         var backdrop = new SceneObject("ArenaBackdrop", root);
-        backdrop.transform.position = new Vector3(0, -0.2f, 0);
-        backdrop.transform.localScale = new Vector3(LevelLoader.TileScale, LevelLoader.TileScale, 1);
+        // A near ridge between the far mountains and the tree line, wide enough to frame the whole arena.
+        backdrop.transform.position = new Vector3(0, -0.6f, 0);
+        backdrop.transform.localScale = new Vector3(2f * LevelLoader.TileScale, 1.5f * LevelLoader.TileScale, 1);
         var backdropSprite = backdrop.AddComponent<SpriteRenderer>();
         backdropSprite.sprite = ForestTiles.Shared.mountains;
         backdropSprite.sortingOrder = -25;
@@ -109,7 +115,7 @@ public static class PrologueBossArena
         var canvas = new SceneObject("BossCanvas");
         canvas.AddComponent<Canvas>().sortingOrder = 22;
         var conditions = Text(canvas, "ConditionsText", EnterDeadBattle.BattleConditions, 34, TextAnchor.UpperLeft);
-        conditions.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(380, -170), new Vector2(700, 110));
+        conditions.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(380, -240), new Vector2(700, 110));
         conditions.color = new Color(0.98f, 0.92f, 0.75f, 1f);
         var tip = Text(canvas, "BossTip", "坚持到战斗结束", 56, TextAnchor.MiddleCenter);
         tip.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 100));
