@@ -80,36 +80,59 @@ public static class PrologueBossArena
         WW####################################WW
         """;
 
-    public sealed record Parts(SceneObject root, Vector2 born, FirstEnemyMainControl boss, EnterDeadBattle battle, Result result,
-        ResetBoss1 reset, SwordManager swords, Button winMenu, Button loseRetry);
+    public sealed record Parts(SceneObject root, Vector2 born, Fight fight);
+
+    /// <summary>The fight's pieces: the boss and his swords, its rules, results and reset, and its screen.</summary>
+    public sealed record Fight(FirstEnemyMainControl boss, SwordManager swords, EnterDeadBattle battle, Result result,
+        ResetBoss1 reset, Button winBack, Button loseRetry, SceneObject canvas);
 
     public static Parts Build(PrologueUiArt ui, SoundControl sound, PrologueHud.Parts hud)
     {
-        var art = FirstEnemyArt.Shared;
-        var swordArt = PrologueSwordArt.Shared;
         var root = new SceneObject(RootName);
-        var layout = PrologueScene.Level("BossArena", Map, root);
-        // The camera keeps to the top four rows of the deep floor, like the other sections.
+        var layout = Arena("BossArena", Map, root);
+        var fight = BuildFight(root, root, Single(layout, 'f'), ui, sound, hud);
+        root.AddComponent<ShowWithSection>().target = fight.canvas;
+        root.AddComponent<ShowWithSection>().target = hud.timeBar;
+        root.SetActive(false);
+        return new Parts(root, new Vector2(layout.entrance.transform.position.X, layout.entrance.transform.position.Y), fight);
+    }
+
+    /// <summary>A level of the arena's size, its camera kept to the top four rows of its deep floor.</summary>
+    public static LevelLayout Arena(string name, string map, SceneObject root)
+    {
+        var layout = PrologueScene.Level(name, map, root);
         var b = layout.worldBounds;
         float deep = (FloorRows - 4) * LevelLoader.TileSize;
         layout.entrance.cameraBounds = new Rect(b.x, b.y + deep, b.width, b.height - deep);
+        return layout;
+    }
 
-        // The arena's own stone backdrop, greyed in the fight to the death.
-        var backdrop = new SceneObject("ArenaBackdrop", root);
-        // A near ridge between the far mountains and the tree line, wide enough to frame the whole arena.
+    /// <summary>
+    /// Builds the boss fight: the boss (under <paramref name="bossParent"/>, standing at <paramref name="bossFeet"/>),
+    /// his after-image pool and swords beside him, and the rules, results, reset, backdrop and screen under
+    /// <paramref name="rulesParent"/>. The canvas starts hidden.
+    /// </summary>
+    public static Fight BuildFight(SceneObject rulesParent, SceneObject bossParent, Vector2 bossFeet, PrologueUiArt ui, SoundControl sound, PrologueHud.Parts hud)
+    {
+        var art = FirstEnemyArt.Shared;
+        var swordArt = PrologueSwordArt.Shared;
+
+        // A near ridge between the far mountains and the tree line, wide enough to frame the whole arena;
+        // greyed in the fight to the death.
+        var backdrop = new SceneObject("ArenaBackdrop", rulesParent);
         backdrop.transform.position = new Vector3(0, -0.6f, 0);
         backdrop.transform.localScale = new Vector3(2f * LevelLoader.TileScale, 1.5f * LevelLoader.TileScale, 1);
         var backdropSprite = backdrop.AddComponent<SpriteRenderer>();
         backdropSprite.sprite = ForestTiles.Shared.mountains;
         backdropSprite.sortingOrder = -25;
 
-        var voices = new SceneObject("BossFightSounds", root).AddComponent<AudioSource>();
+        var voices = new SceneObject("BossFightSounds", rulesParent).AddComponent<AudioSource>();
         voices.playOnAwake = false;
 
-        var swords = BuildSwords(root, swordArt, voices);
-        var boss = BuildBoss(art, DuelArenaPoint(layout), root, swords, sound);
+        var swords = BuildSwords(bossParent, swordArt, voices);
+        var boss = BuildBoss(art, bossFeet, bossParent, swords, sound);
         var pool = EnemyShadowContent.BuildPool(boss.gameObject, art);
-        pool.transform.SetParent(root.transform, true);
+        pool.transform.SetParent(bossParent.transform, true);
 
         // The screen of the boss battle: conditions, results, the reset's hint.
         var canvas = new SceneObject("BossCanvas");
@@ -125,16 +148,15 @@ public static class PrologueBossArena
         var resultUI = new SceneObject("ResultUI", canvas);
         resultUI.AddComponent<RectTransform>().Stretch();
         var win = Panel(resultUI, "WinPanel", ui, "胜利");
-        var winMenu = Button(win, "WinBack", ui, "返回", hud);
+        var winBack = Button(win, "WinBack", ui, "返回", hud);
         var lose = Panel(resultUI, "LosePanel", ui, "失败");
         var loseRetry = Button(lose, "BossRetry", ui, "重试", hud);
         win.SetActive(false);
         lose.SetActive(false);
         resultUI.SetActive(false);
-        root.AddComponent<ShowWithSection>().target = canvas;
-        root.AddComponent<ShowWithSection>().target = hud.timeBar;
+        canvas.SetActive(false);
 
-        var rules = new SceneObject("EnterDeadBattle", root);
+        var rules = new SceneObject("EnterDeadBattle", rulesParent);
         var battle = rules.AddComponent<EnterDeadBattle>();
         battle.theBoss = boss.gameObject;
         battle.theHealthBar = boss.healthBar ? boss.healthBar!.gameObject : null;
@@ -160,12 +182,10 @@ public static class PrologueBossArena
         reset.firstEnemy = boss;
         reset.swords = [.. swords.MainSwords, .. swords.tempSwords];
         reset.Education = tip.gameObject;
-
-        root.SetActive(false);
-        return new Parts(root, new Vector2(layout.entrance.transform.position.X, layout.entrance.transform.position.Y), boss, battle, result, reset, swords, winMenu, loseRetry);
+        return new Fight(boss, swords, battle, result, reset, winBack, loseRetry, canvas);
     }
 
-    static Vector2 DuelArenaPoint(LevelLayout layout) => Codefall.Game.Content.Scenes.Levels.DuelArena.Single(layout, 'f');
+    public static Vector2 Single(LevelLayout layout, char symbol) => Codefall.Game.Content.Scenes.Levels.DuelArena.Single(layout, symbol);
 
     static FirstEnemyMainControl BuildBoss(FirstEnemyArt art, Vector2 feet, SceneObject root, SwordManager swords, SoundControl sound)
     {

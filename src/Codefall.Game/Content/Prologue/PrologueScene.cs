@@ -87,14 +87,14 @@ public static class PrologueScene
         change.sceneInformations.Add(Section("Tutorial", tutorial.root, tutorial.born, TutorialMomentum, TutorialEnergy));
         change.sceneInformations.Add(Section("Battle1", battle.root, battle.born, BattleMomentum, BattleEnergy));
         change.sceneInformations.Add(Section("Boss1", arena.root, arena.born, PrologueBossArena.BossMomentum, PrologueBossArena.BossEnergy, PrologueBossArena.BattleTrack));
-        arena.loseRetry.onClick.AddListener(() =>
+        arena.fight.loseRetry.onClick.AddListener(() =>
         {
             // Enter first (time runs again), then put the boss and his swords back.
-            arena.result.ResultUI?.SetActive(false);
+            arena.fight.result.ResultUI?.SetActive(false);
             change.InitScene(SoundControl.BossSection);
-            arena.reset.StartReset();
+            arena.fight.reset.StartReset();
         });
-        arena.winMenu.onClick.AddListener(() =>
+        arena.fight.winBack.onClick.AddListener(() =>
         {
             Time.timeScale = 1f;
             SceneManager.LoadScene(PrologueTitleScene.Name);
@@ -138,7 +138,7 @@ public static class PrologueScene
         MusicID = music,
     };
 
-    static SceneObject BuildHero(PrologueHeroArt art, PrologueUiArt ui)
+    internal static SceneObject BuildHero(PrologueHeroArt art, PrologueUiArt ui)
     {
         var hero = new SceneObject("PrologueHero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
         hero.transform.localScale = new Vector3(MainControl.DrawScale, MainControl.DrawScale, 1);
@@ -212,7 +212,7 @@ public static class PrologueScene
         return go;
     }
 
-    static void BuildShadowPool(PrologueHeroArt art, SceneObject hero)
+    internal static void BuildShadowPool(PrologueHeroArt art, SceneObject hero)
     {
         var template = SceneObject.CreateTemplate("PrologueShadow");
         var sr = template.AddComponent<SpriteRenderer>();
@@ -227,7 +227,7 @@ public static class PrologueScene
         new SceneObject("ShadowPool").AddComponent<Shadowpool>().Shadow = template;
     }
 
-    static void BuildSoundManager()
+    internal static void BuildSoundManager()
     {
         var go = new SceneObject("SoundManager");
         var manager = go.AddComponent<SoundManager>();
@@ -359,7 +359,7 @@ public static class PrologueScene
         return plank;
     }
 
-    static void CrumblingAt(string name, Vector2 top, SceneObject parent, PrologueUiArt ui)
+    internal static void CrumblingAt(string name, Vector2 top, SceneObject parent, PrologueUiArt ui)
     {
         var plank = PlankAt(name, top, parent, ui);
         // Solid, not one way: the crumbling counts the hero's standing through its collision contact.
