@@ -103,7 +103,7 @@ public class PrologueRunTests
     }
 
     [Theory]
-    [InlineData(new[] { "--scene", "Prologue", "--section", "2" }, "--section: the prologue has sections 0 to 1, not 2")]
+    [InlineData(new[] { "--scene", "Prologue", "--section", "3" }, "--section: the prologue has sections 0 to 2, not 3")]
     [InlineData(new[] { "--scene", "Prologue", "--section", "x" }, "--section takes a section number such as 1, not 'x'")]
     [InlineData(new[] { "--scene", "Training", "--section", "0" }, "--section: 'Training' has no sections (only the prologue has)")]
     [InlineData(new[] { "--scene", "Prologue", "--momentum", "101" }, "--momentum: the momentum runs from 0 to 100, not '101'")]

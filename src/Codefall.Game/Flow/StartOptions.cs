@@ -84,8 +84,9 @@ public sealed class StartOptions
         SceneSets.Resolve(sceneSet).Contains(MainScene.Name) || sceneSet == MainCharacterScene.Name || IsPrologue(sceneSet);
 
     // ---- Prologue testing aids ----
-    /// <summary>Whether the scene set is the prologue's sectioned scene, whose hero has aids of its own.</summary>
-    public static bool IsPrologue(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(Codefall.Game.Content.Prologue.PrologueScene.Name);
+    /// <summary>Whether the scene set is the prologue's sectioned scene or its advanced mode, whose hero has aids of its own.</summary>
+    public static bool IsPrologue(string sceneSet) => SceneSets.Resolve(sceneSet).Contains(Codefall.Game.Content.Prologue.PrologueScene.Name)
+        || SceneSets.Resolve(sceneSet).Contains(Codefall.Game.Content.Prologue.AdvanceScene.Name);
 
     /// <summary>The prologue's choices per slot: 0 and 1 the two skills, 2 none.</summary>
     public static readonly IReadOnlyList<string> PrologueChoices = ["0", "1", "2"];
@@ -93,7 +94,7 @@ public sealed class StartOptions
     /// <summary>Why <paramref name="section"/> cannot be entered in <paramref name="sceneSet"/>, or null when it can.</summary>
     public static string? SectionProblem(string sceneSet, int section)
     {
-        if (!IsPrologue(sceneSet)) return $"'{sceneSet}' has no sections (only the prologue has)";
+        if (!SceneSets.Resolve(sceneSet).Contains(Codefall.Game.Content.Prologue.PrologueScene.Name)) return $"'{sceneSet}' has no sections (only the prologue has)";
         int count = Codefall.Game.Content.Prologue.PrologueScene.SectionCount;
         return section >= 0 && section < count ? null : $"the prologue has sections 0 to {count - 1}, not {section}";
     }

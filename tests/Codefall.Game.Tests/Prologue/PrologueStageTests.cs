@@ -66,7 +66,7 @@ public class PrologueStageTests
     {
         using var f = new PrologueFixture();
         f.Choose(2, 2, 2);
-        f.Sections.InitScene(2);
+        f.Sections.InitScene(Codefall.Game.Content.Prologue.PrologueScene.SectionCount);
         Assert.Equal(0, f.Sections.sceneIndex);
         Assert.True(f.Game.Get("Section0").ActiveSelf);
     }

@@ -37,4 +37,19 @@ public class MonkeySoakTests
         Assert.True(report.Faults.Count == 0, report.ToString());
         Assert.True(report.Frames >= Frames, report.ToString());
     }
+
+    /// <summary>Sections a scene set opens only through play (the prologue's boss arena), each started there as <c>--section</c> does.</summary>
+    public static TheoryData<string, int> LaterSections() => new()
+    {
+        { Codefall.Game.Content.Prologue.PrologueScene.Name, Codefall.Game.Prologue.UI.SoundControl.BossSection },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterSections))]
+    public void A_monkey_plays_a_later_section_without_a_fault(string sceneSet, int section)
+    {
+        var report = Soak.Run(sceneSet, Seed(sceneSet) + (ulong)section, FrameCount(), section);
+        Assert.True(report.Faults.Count == 0, report.ToString());
+        Assert.True(report.Frames >= Frames, report.ToString());
+    }
 }

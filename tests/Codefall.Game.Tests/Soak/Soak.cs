@@ -64,7 +64,7 @@ public static class Soak
     /// <summary>The first frame the hero's numbers are checked: its own start-up and the start aids are done by then.</summary>
     public const int HeroFrom = 3;
 
-    public static SoakReport Run(string sceneSet, ulong seed, int frames)
+    public static SoakReport Run(string sceneSet, ulong seed, int frames, int? section = null)
     {
         var report = new SoakReport { SceneSet = sceneSet };
         var targets = SoakTargets.Read(sceneSet);
@@ -73,7 +73,7 @@ public static class Soak
         {
             ulong episodeSeed = seed * 1000 + (ulong)episode;
             var run = Monkey.Generate(episodeSeed, Math.Min(EpisodeFrames, Math.Max(frames - report.Frames, 2000)), targets);
-            report.Frames += Episode(sceneSet, episode, run, report);
+            report.Frames += Episode(sceneSet, episode, run, report, section);
             report.Episodes = ++episode;
         }
         return report;
@@ -88,17 +88,17 @@ public static class Soak
         return report;
     }
 
-    static int Episode(string sceneSet, int episode, MonkeyRun run, SoakReport report)
+    static int Episode(string sceneSet, int episode, MonkeyRun run, SoakReport report, int? section = null)
     {
         var seen = new HashSet<string>();
         int frame = 0;
         void Fault(string check, string what)
         {
             if (!seen.Add(check)) return;
-            report.Faults.Add(new SoakFault(check, sceneSet, episode, run.Seed, frame, what, Reproduce(sceneSet, run, frame)));
+            report.Faults.Add(new SoakFault(check, sceneSet, episode, run.Seed, frame, what, Reproduce(sceneSet, run, frame, section)));
         }
 
-        using var game = SoakTargets.Start(sceneSet, run.Seed, run);
+        using var game = SoakTargets.Start(sceneSet, run.Seed, run, section: section);
         var state = new Watch(game);
         bool ended = false;
         for (frame = 0; frame < run.Frames && !ended; frame++)
@@ -114,7 +114,7 @@ public static class Soak
     }
 
     /// <summary>A host command that plays the same episode up to the fault, with the hero dumped.</summary>
-    static string Reproduce(string sceneSet, MonkeyRun run, int frame)
+    static string Reproduce(string sceneSet, MonkeyRun run, int frame, int? section)
     {
         string dir = Path.Combine(Path.GetTempPath(), "codefall-soak");
         Directory.CreateDirectory(dir);
@@ -127,6 +127,7 @@ public static class Soak
         var args = new List<string> { "--headless", "--scene", sceneSet, "--seed", run.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--frames", (frame + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "--input", file };
         args.AddRange(run.AidArguments());
+        if (section is { } n) args.AddRange(["--section", n.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         args.Add("--dump");
         args.Add("tag:Player,asset:PlayerBaseAttribute");
         return "dotnet run --project src/Codefall.Desktop -- " + string.Join(" ", args.Select(a => a.Contains(' ') || a.Contains(',') ? $"\"{a}\"" : a));

@@ -20,7 +20,7 @@ public static class SoakTargets
     }
 
     /// <summary>A game with the set loaded and active after its first frame, stepped with <paramref name="run"/>'s first frame.</summary>
-    public static TestGame Start(string sceneSet, ulong seed, MonkeyRun? run, Action<TestGame>? beforeLoad = null)
+    public static TestGame Start(string sceneSet, ulong seed, MonkeyRun? run, Action<TestGame>? beforeLoad = null, int? section = null)
     {
         GameFont.EnsureLoaded();
         var game = TestGame.Create(GameScenes.Register, seed: seed, resetStaticsOf: typeof(Main).Assembly);
@@ -34,6 +34,7 @@ public static class SoakTargets
                 Loadout = new Dictionary<string, string>(run.Loadout),
                 Energy = run.Energy,
                 Give = new List<string>(run.Give),
+                Section = section,
             });
         }
         // As the host starts a run: ask for the set's loads, run frame 0, then make the level active.

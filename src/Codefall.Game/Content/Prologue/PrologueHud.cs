@@ -16,7 +16,8 @@ public static class PrologueHud
 {
     public sealed record Parts(
         ButtonControl menu, UiText educatorText, Button stage4Button, SceneObject resultUI, SceneObject winPanel,
-        SceneObject losePanel, Button winContinue, Button loseRetry, SceneObject battleTip, SceneObject tutorialCanvas);
+        SceneObject losePanel, Button winContinue, Button loseRetry, SceneObject battleTip, SceneObject tutorialCanvas,
+        ProcessUI process, SceneObject timeBar, Action click);
 
     static readonly string[][] SkillNames = [["下劈", "光之冲刺", "无"], ["光之守护", "治愈", "无"], ["重斩", "光剑", "无"]];
 
@@ -205,7 +206,8 @@ public static class PrologueHud
         lose.SetActive(false);
         result.SetActive(false);
 
-        return new Parts(menu, educatorText, stage4, result, win, lose, winContinue, loseRetry, tip.gameObject, tutorialCanvas);
+        return new Parts(menu, educatorText, stage4, result, win, lose, winContinue, loseRetry, tip.gameObject, tutorialCanvas,
+            processUI, timeBar, () => click.PlayOneShot(clickClip));
     }
 
     static SceneObject Image(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 pos, Vector2 size)

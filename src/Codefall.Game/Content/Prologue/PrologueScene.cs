@@ -5,6 +5,7 @@ using Codefall.Game.Content.Audio.Hero;
 using Codefall.Game.Content.Audio.Prologue;
 using Codefall.Game.Content.Enemies;
 using Codefall.Game.Content.Levels;
+using Codefall.Game.Content.Scenes;
 using Codefall.Game.Content.Scenes.Levels;
 using Codefall.Game.Flow;
 using Codefall.Game.Hero;
@@ -27,7 +28,7 @@ public static class PrologueScene
 {
     public const string Name = "Prologue";
     /// <summary>The sections this scene has.</summary>
-    public const int SectionCount = 2;
+    public const int SectionCount = 3;
 
     // Hero tuning.
     public const float MaxMoveSpeed = 6f;
@@ -68,12 +69,15 @@ public static class PrologueScene
         musicSource.playOnAwake = false;
         var sound = music.AddComponent<SoundControl>();
         sound.audioSource = musicSource;
-        sound.audioClips = [PrologueMusic.Level()];
+        // The level loops; the boss battle's two tracks play once, so the clock reads past their ends.
+        sound.audioClips = [PrologueMusic.Level(), PrologueBossMusic.Battle(), PrologueBossMusic.DeathBattle()];
+        sound.loopTracks = [true, false, false];
 
         var hud = PrologueHud.Build(ui, main, sound);
 
         var tutorial = BuildTutorial(monsters, ui, hud);
         var battle = BuildBattle(monsters, ui, hud);
+        var arena = PrologueBossArena.Build(ui, sound, hud);
         ForestBackdropLayers.Build(ForestTiles.Shared, 0f, tutorial.bounds);
 
         var flow = new SceneObject("SceneChange");
@@ -82,6 +86,19 @@ public static class PrologueScene
         change.uicontrol = hud.menu;
         change.sceneInformations.Add(Section("Tutorial", tutorial.root, tutorial.born, TutorialMomentum, TutorialEnergy));
         change.sceneInformations.Add(Section("Battle1", battle.root, battle.born, BattleMomentum, BattleEnergy));
+        change.sceneInformations.Add(Section("Boss1", arena.root, arena.born, PrologueBossArena.BossMomentum, PrologueBossArena.BossEnergy, PrologueBossArena.BattleTrack));
+        arena.fight.loseRetry.onClick.AddListener(() =>
+        {
+            // Enter first (time runs again), then put the boss and his swords back.
+            arena.fight.result.ResultUI?.SetActive(false);
+            change.InitScene(SoundControl.BossSection);
+            arena.fight.reset.StartReset();
+        });
+        arena.fight.winBack.onClick.AddListener(() =>
+        {
+            Time.timeScale = 1f;
+            SceneManager.LoadScene(PrologueTitleScene.Name);
+        });
         hud.stage4Button.onClick.AddListener(() =>
         {
             tutorial.educator.ChangeText(0);
@@ -110,7 +127,7 @@ public static class PrologueScene
         _ = touch;
     }
 
-    static SceneInformation Section(string name, SceneObject root, Vector2 born, float momentum, float energy) => new()
+    static SceneInformation Section(string name, SceneObject root, Vector2 born, float momentum, float energy, int music = 0) => new()
     {
         SceneName = name,
         SceneObject = root,
@@ -118,10 +135,10 @@ public static class PrologueScene
         CameraPosition = new Vector3(born.X, born.Y + 1.2f, -10),
         InitMainBar = momentum,
         InitSkillBar = energy,
-        MusicID = 0,
+        MusicID = music,
     };
 
-    static SceneObject BuildHero(PrologueHeroArt art, PrologueUiArt ui)
+    internal static SceneObject BuildHero(PrologueHeroArt art, PrologueUiArt ui)
     {
         var hero = new SceneObject("PrologueHero") { tag = Tags.Player, layer = LayerMask.NameToLayer(Layers.Player) };
         hero.transform.localScale = new Vector3(MainControl.DrawScale, MainControl.DrawScale, 1);
@@ -195,7 +212,7 @@ public static class PrologueScene
         return go;
     }
 
-    static void BuildShadowPool(PrologueHeroArt art, SceneObject hero)
+    internal static void BuildShadowPool(PrologueHeroArt art, SceneObject hero)
     {
         var template = SceneObject.CreateTemplate("PrologueShadow");
         var sr = template.AddComponent<SpriteRenderer>();
@@ -210,7 +227,7 @@ public static class PrologueScene
         new SceneObject("ShadowPool").AddComponent<Shadowpool>().Shadow = template;
     }
 
-    static void BuildSoundManager()
+    internal static void BuildSoundManager()
     {
         var go = new SceneObject("SoundManager");
         var manager = go.AddComponent<SoundManager>();
@@ -235,7 +252,7 @@ public static class PrologueScene
     sealed record TutorialParts(SceneObject root, Vector2 born, Rect bounds, Educator educator);
     sealed record BattleParts(SceneObject root, Vector2 born, ResetBattle1 reset);
 
-    static LevelLayout Level(string name, string map, SceneObject root)
+    internal static LevelLayout Level(string name, string map, SceneObject root)
     {
         var parsed = TileMap.Parse(name, map);
         var level = new SceneObject(name + "Level", root);
@@ -342,7 +359,7 @@ public static class PrologueScene
         return plank;
     }
 
-    static void CrumblingAt(string name, Vector2 top, SceneObject parent, PrologueUiArt ui)
+    internal static void CrumblingAt(string name, Vector2 top, SceneObject parent, PrologueUiArt ui)
     {
         var plank = PlankAt(name, top, parent, ui);
         // Solid, not one way: the crumbling counts the hero's standing through its collision contact.

@@ -19,6 +19,8 @@ public static class GameScenes
         scenes.Add(ChapterMenu.Name, ChapterMenu.Build);
         // The prologue's sectioned main scene stands at position 1, where its title's start button looks.
         scenes.Add(Codefall.Game.Content.Prologue.PrologueScene.Name, Codefall.Game.Content.Prologue.PrologueScene.Build);
+        // The prologue's advanced mode at position 2, where the title's advanced button looks.
+        scenes.Add(Codefall.Game.Content.Prologue.AdvanceScene.Name, Codefall.Game.Content.Prologue.AdvanceScene.Build);
         scenes.Add(DemoScene.Name, DemoScene.Build);
         scenes.Add(MainScene.Name, MainScene.Build);
         scenes.Add(TrainingLevel.Name, BuildTraining);

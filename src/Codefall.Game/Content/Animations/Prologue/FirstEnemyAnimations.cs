@@ -11,7 +11,8 @@ namespace Codefall.Game.Content.Animations.Prologue;
 /// hero its momentum and clears the tint. A blow never cuts a slash: the reaction is entered only from
 /// the other states, so a slash always reaches its disarm and its unlock, and a "Hit" that arrives
 /// during one waits and plays when the slash is over. The leap ("Jump", then the fall), the rush
-/// ("Rush") and the hover (bool "Hover") are for the boss's own moves to fire. Events call his
+/// ("Rush") and the hover (bool "Hover") are for the boss's own moves to fire; the rising cut also
+/// sends the three-shadow strike. Events call his
 /// controller, his hit receiver and his voice by name.
 /// </summary>
 public static class FirstEnemyAnimations
@@ -25,7 +26,8 @@ public static class FirstEnemyAnimations
 
     // The boss controller's callbacks, by name.
     public const string CantChangeFace = "CantChangeFace", CanChangeFace = "CanChangeFace", ControlSpeed = "ControlSpeed",
-        ResetAttackTrigger = "ResetAttackTrigger", SetAttackRange = "SetAttackRange", RushEnd = "RushEnd";
+        ResetAttackTrigger = "ResetAttackTrigger", SetAttackRange = "SetAttackRange", RushEnd = "RushEnd",
+        MaxAttack = "MaxAttack";
 
     // The hit receiver's callbacks, by name.
     public const string ChangeColor = "ChangeColor", AddHealth = "AddHealth", ChangeColorToWhite = "ChangeColorToWhite";
@@ -55,7 +57,10 @@ public static class FirstEnemyAnimations
                      (Attack1State, FirstEnemyArt.Attack1, Attack1Param, FirstEnemySounds.Slash1Name),
                  ])
         {
-            c.AddState(state, Slash(art, clipName, sound));
+            var slash = Slash(art, clipName, sound);
+            // The rising cut sends the three shadows as the blade starts to cut.
+            if (state == Attack1State) slash.Event(At(slash, FirstEnemyArt.SlashFirstFrame), MaxAttack);
+            c.AddState(state, slash);
             foreach (var from in Standing) c.AddTransition(from, state).If(trigger);
             c.AddTransition(state, IdleState).WithExitTime(1f);
         }
