@@ -1,8 +1,8 @@
 namespace Codefall.Game.Prologue.UI;
 
 /// <summary>
-/// The prologue's music player: plays a track by index, pauses with the game, follows the volume
-/// slider, and each frame moves the battle's time bar.
+/// The prologue's music player: plays a track by index on the music bus, pauses with the game, keeps
+/// the volume slider and the game's music volume in step, and each frame moves the battle's time bar.
 /// </summary>
 public sealed class SoundControl : Behaviour
 {
@@ -17,7 +17,16 @@ public sealed class SoundControl : Behaviour
     public int testIndex;
     public int currentIndex;
 
+    // The music volume the slider showed last: a different slider value is the player's, a different
+    // music volume came from the options page.
+    float _volumeSeen = float.NaN;
+
     public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        if (audioSource) audioSource!.bus = MixerBus.Music;
+    }
 
     public override void Update()
     {
@@ -49,9 +58,27 @@ public sealed class SoundControl : Behaviour
         if (audioSource) audioSource!.UnPause();
     }
 
+    /// <summary>The slider drives the music bus; a volume set elsewhere moves the slider.</summary>
     public void ChangeVolume()
     {
-        if (audioSource && audioSlider) audioSource!.volume = audioSlider!.value;
+        if (!audioSlider) return;
+        float music = Codefall.Game.Menus.PlayerOptions.Current.MusicVolume;
+        float slider = audioSlider!.value;
+        if (float.IsNaN(_volumeSeen))
+        {
+            audioSlider.value = music;
+            _volumeSeen = audioSlider.value;
+        }
+        else if (slider != _volumeSeen)
+        {
+            Codefall.Game.Menus.GameMenus.SetMusicVolume(slider);
+            _volumeSeen = slider;
+        }
+        else if (music != _volumeSeen)
+        {
+            audioSlider.value = music;
+            _volumeSeen = audioSlider.value;
+        }
     }
 
     /// <summary>The play position of the music, in seconds.</summary>
