@@ -176,9 +176,6 @@ public sealed class StartOptions
             // A field enemy ignores hits until its entrance is over; the aid waits for it as a blow would.
             if (!b.gameObject.ActiveInHierarchy || (b is Codefall.Game.Enemies.EnemyControllorCore enemy && !enemy.isbegin))
                 return DamageOutcome.NotReady;
-            // The witch drops a blow before her fight begins and while she dashes or dives; the aid waits instead of being lost.
-            if (b is Codefall.Game.Bosses.Witch.witch w && w.alive && (!w.fightbegin || w.isdashing))
-                return DamageOutcome.NotReady;
             entry.Invoke(b, floatArg: amount);
             return DamageOutcome.Dealt;
         }
