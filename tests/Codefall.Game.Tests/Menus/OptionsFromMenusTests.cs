@@ -98,6 +98,14 @@ public class OptionsFromMenusTests
     }
 
     [Fact]
+    public void A_filter_installed_in_the_prologue_names_its_chapter_before_it_has_filtered_a_frame()
+    {
+        using var f = new PrologueFixture();
+        Input.Filter = null;
+        Assert.Equal(ControlChapter.Prologue, BindingFilter.Install().Chapter);
+    }
+
+    [Fact]
     public void A_focus_loss_opens_the_prologue_menu_once()
     {
         using var f = new PrologueFixture();
