@@ -22,7 +22,7 @@ public sealed class BindingFilter : IInputFilter
     ControlChapter _builtChapter;
 
     /// <summary>The chapter whose table is in force (the prologue's while one of its scenes is loaded).</summary>
-    public ControlChapter Chapter => _chapter;
+    public ControlChapter Chapter => CurrentChapter();
 
     /// <summary>Makes this the running game's filter, unless it has one already.</summary>
     public static BindingFilter Install()

@@ -32,6 +32,9 @@ public sealed class The_SceneManager : Behaviour
     UiText? loadingText;
     readonly GuiStyle style = new() { fontSize = 24 };
 
+    // The pause menu's "Back to title" while this manager runs the chapter.
+    Action? _returnHook;
+
     // The frame-rate text is made again only when its value changes.
     int _fpsTenths = -1;
     string _fpsText = "";
@@ -53,10 +56,18 @@ public sealed class The_SceneManager : Behaviour
         Screen.SetResolution(1920, 1080, FullScreenMode.FullScreenWindow);
         Time.timeScale = 0;
         _instance = this;
+        _returnHook = ReturnToStart;
+        Codefall.Game.Menus.PauseMenu.ReturnToTitle = _returnHook;
         style.normal.textColor = Color.white;
         BuildFadeLayer();
         if (!SceneManager.GetSceneByName(mainSceneName).IsValid())
             SceneManager.LoadScene(mainSceneName, LoadSceneMode.Additive);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_returnHook is not null && Codefall.Game.Menus.PauseMenu.ReturnToTitle == _returnHook)
+            Codefall.Game.Menus.PauseMenu.ReturnToTitle = null;
     }
 
     public override void Start()
@@ -172,7 +183,9 @@ public sealed class The_SceneManager : Behaviour
         isLoading = false;
         var hero = Main.instance;
         if (hero && hero.rb) hero.rb.velocity = Vector2.Zero;
-        Time.timeScale = 1;
+        // A pause menu still open keeps the clock stopped; its own resume starts it.
+        var pause = Codefall.Game.Menus.PauseMenu.instance;
+        Time.timeScale = pause && pause!.isPaused ? 0 : 1;
     }
 
     static void CloseOpenBag()

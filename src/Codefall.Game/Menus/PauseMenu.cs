@@ -27,6 +27,12 @@ public sealed class PauseMenu : Behaviour
     /// <summary>The title scene the row falls back to.</summary>
     public const string TitleScene = "StartScene";
 
+    // A focus loss during a scene change pauses once the change is over.
+    bool _pauseWhenChangeEnds;
+
+    /// <summary>A scene change holds the clock at 0 until it ends: the menu neither opens nor restarts time under it.</summary>
+    static bool SceneChanging => Codefall.Game.Flow.The_SceneManager.Instance is { } scenes && scenes && scenes.IsLoading();
+
     public override void Awake()
     {
         instance = this;
@@ -43,11 +49,20 @@ public sealed class PauseMenu : Behaviour
 
     void OnPauseRequested()
     {
-        if (!isPaused) Pause();
+        if (isPaused) return;
+        if (SceneChanging) _pauseWhenChangeEnds = true;
+        else Pause();
     }
 
     public override void Update()
     {
+        if (SceneChanging) return;
+        if (_pauseWhenChangeEnds)
+        {
+            _pauseWhenChangeEnds = false;
+            Pause();
+            return;
+        }
         if (!MenuKeys.Free || !MenuKeys.Pause) return;
         // A page over the menu answers its own Escape.
         if (MenuPages.PageOpen) return;
@@ -58,7 +73,7 @@ public sealed class PauseMenu : Behaviour
 
     public void Pause()
     {
-        if (isPaused) return;
+        if (isPaused || SceneChanging) return;
         if (bag && bag!.Bags && bag.Bags!.ActiveSelf) bag.CloseBag();
         isPaused = true;
         GameMenus.Opened();
@@ -74,7 +89,7 @@ public sealed class PauseMenu : Behaviour
         isPaused = false;
         GameMenus.Closed();
         if (panel) panel!.SetActive(false);
-        Time.timeScale = 1;
+        if (!SceneChanging) Time.timeScale = 1;
         if (GameLoop.Current?.FindSystem<Mixer>() is { } mixer) mixer.Paused = false;
     }
 

@@ -42,16 +42,30 @@ public class PlaythroughTests
         return last + 240;
     }
 
-    static RunResult Play(string level, params string[] extra)
+    static RunResult Play(string level, params string[] extra) => Play(level, null, extra);
+
+    /// <summary>Plays the level's script; <paramref name="frames"/>, when given, cuts the run short of the script's own length.</summary>
+    static RunResult Play(string level, int? frames, params string[] extra)
     {
         string input = Path.Combine(Folder(), level + ".input");
         string argsFile = Path.Combine(Folder(), level + ".args");
         var args = new List<string> { "--headless", "--scene", MainCharacterScene.Name, "--from-level", level, "--seed", "1", "--input", input };
-        var aids = File.Exists(argsFile) ? File.ReadAllText(argsFile).Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries) : [];
+        var aids = new List<string>(File.Exists(argsFile) ? File.ReadAllText(argsFile).Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries) : []);
+        int at = aids.IndexOf("--frames");
+        if (frames is { } cut && at >= 0) aids.RemoveRange(at, 2);
         args.AddRange(aids);
-        if (!aids.Contains("--frames")) args.AddRange(["--frames", FramesFor(File.ReadAllText(input)).ToString()]);
+        if (frames is { } f) args.AddRange(["--frames", f.ToString()]);
+        else if (at < 0) args.AddRange(["--frames", FramesFor(File.ReadAllText(input)).ToString()]);
         args.AddRange(extra);
         return HostRuns.Cli([.. args]);
+    }
+
+    /// <summary>The frame of the script's first press of the pointer: the last level's new start on the title.</summary>
+    static int FirstPointerFrame(string script)
+    {
+        foreach (var token in script.Split((char[])[' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries))
+            if (token.Contains(":down@", StringComparison.Ordinal)) return int.Parse(token[..token.IndexOf(':')].Split('-')[0]);
+        return -1;
     }
 
     static string[] Scenes(JsonElement dump) => [.. dump.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()!)];
@@ -81,8 +95,19 @@ public class PlaythroughTests
         if (index == Chapter.SceneOrder.Count - 1)
         {
             // The end of the chapter: back on the title alone, where a new start opens the chapter again.
+            int click = FirstPointerFrame(File.ReadAllText(Path.Combine(Folder(), level + ".input")));
+            Assert.True(click > 0, $"{level}.input never presses the title's start button");
+            var onTitle = Play(level, click, "--dump", "The_SceneManager,tag:Player");
+            Assert.True(onTitle.Code == 0, onTitle.Err);
+            Assert.Contains(The_SceneManager.AllLoadedMessage, onTitle.LogTexts);
+            Assert.Equal([StartScene.Name], Scenes(onTitle.Json));
+            Assert.Empty(Errors(onTitle.Json));
+
             Assert.Contains(The_SceneManager.AllLoadedMessage, run.LogTexts);
-            Assert.Contains(Chapter.SceneOrder[0], Scenes(dump));
+            Assert.Equal([MainCharacterScene.Name, MainScene.Name, Chapter.SceneOrder[0]], Scenes(dump));
+            Assert.Equal(Chapter.SceneOrder[0], dump.GetProperty("activeScene").GetString());
+            var again = HostRuns.Fields(dump.GetProperty("objects"), "The_SceneManager", "The_SceneManager");
+            Assert.Equal(1, again.GetProperty("SceneIndexOrder").GetInt32());
             var joystick = HostRuns.Fields(dump.GetProperty("objects"), "tag:Player", "Main").GetProperty("joystick");
             Assert.Equal(JsonValueKind.String, joystick.ValueKind);
             Assert.Empty(Errors(dump));

@@ -112,6 +112,8 @@ public static class PrologueHud
         Btn(panel, "ContinueButton", "继续", new Vector2(0.5f, 1), new Vector2(-250, -160), new Vector2(220, 80)).onClick.AddListener(menu.MenuClose);
         Btn(panel, "RestartButton", "重新开始", new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(220, 80)).onClick.AddListener(menu.RestartGame);
         Btn(panel, "QuitButton", "退出", new Vector2(0.5f, 1), new Vector2(250, -160), new Vector2(220, 80)).onClick.AddListener(menu.EndGame);
+        Btn(panel, "OptionsButton", "设置", new Vector2(0.5f, 1), new Vector2(-320, -60), new Vector2(180, 64)).onClick.AddListener(menu.OpenOptions);
+        Btn(panel, "ControlsButton", "按键", new Vector2(0.5f, 1), new Vector2(320, -60), new Vector2(180, 64)).onClick.AddListener(menu.OpenControls);
         Text(panel, "VolumeLabel", "音量", 32, TextAnchor.MiddleRight).rectTransform.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-300, -260), new Vector2(120, 50));
         var volume = Image(panel, "VolumeSlider", art.barFrame, new Vector2(0.5f, 1), new Vector2(40, -260), new Vector2(480, 36));
         var volumeFill = Image(volume, "VolumeFill", art.barFill, new Vector2(0, 0), Vector2.Zero, Vector2.Zero);

@@ -7,16 +7,19 @@ namespace Codefall.Game.Content;
 
 /// <summary>
 /// "ChapterMenu", the first screen: the game's name over its backdrop, a button for each chapter's
-/// title and one to quit, and its own music. The prologue's button stays greyed until its title scene
+/// title, one to quit and one for the options page, and its own music. The prologue's button stays greyed until its title scene
 /// is part of the build.
 /// </summary>
 public static class ChapterMenu
 {
     public const string Name = "ChapterMenu";
     public const string MainChapterButtonName = "MainChapterButton", PrologueButtonName = "PrologueButton", QuitButtonName = "QuitButton";
+    public const string OptionsButtonName = "OptionsButton";
     public const string PrologueTitleName = "PrologueTitle";
     /// <summary>The buttons' centres as screen points from the top-left (y down).</summary>
     public static readonly Vector2 MainChapterPoint = new(960, 460), ProloguePoint = new(960, 620), QuitPoint = new(960, 780);
+    /// <summary>The options button, one step below the others.</summary>
+    public static readonly Vector2 OptionsPoint = new(960, 940);
 
     public static void Build(Scene scene)
     {
@@ -58,6 +61,8 @@ public static class ChapterMenu
         prologue.gameObject.AddComponent<SceneButton>().sceneName = PrologueTitleName;
         var quit = StartScene.MakeButton(canvasObject, QuitButtonName, "退出", Canvas(QuitPoint), art, sounds);
         quit.onClick.AddListener(Application.Quit);
+        var options = StartScene.MakeButton(canvasObject, OptionsButtonName, "设置", Canvas(OptionsPoint), art, sounds);
+        options.onClick.AddListener(static () => Codefall.Game.Menus.GameMenus.OpenOptions());
     }
 
     /// <summary>A screen point from the top-left (as scripted input reads it) as a canvas point from the lower-left.</summary>

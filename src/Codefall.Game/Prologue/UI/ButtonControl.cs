@@ -1,8 +1,13 @@
+using Codefall.Game.Menus;
 using Codefall.Game.Prologue.Hero;
 
 namespace Codefall.Game.Prologue.UI;
 
-/// <summary>The pause menu: opened and closed by its top-right button or Escape; pausing stops time, the hero and the music.</summary>
+/// <summary>
+/// The pause menu: opened and closed by its top-right button or Escape, and opened when the window
+/// loses its focus; pausing stops time, the hero and the music. Its options and controls buttons open
+/// the game's own pages over it.
+/// </summary>
 public sealed class ButtonControl : Behaviour
 {
     /// <summary>The scene the menu's restart loads.</summary>
@@ -12,13 +17,45 @@ public sealed class ButtonControl : Behaviour
     public MainControl? mainControl;
     public SoundControl? soundControl;
 
+    // While a page of the game's own is over the menu, the menu leaves Escape and its buttons to it.
+    bool _pageOpen;
+    Action? _pageClosed;
+
+    public override void Awake()
+    {
+        _pageClosed = () => _pageOpen = false;
+        // The prologue's keys follow the player's bindings, and nothing pressed under a page reaches the menu.
+        Codefall.Game.Controls.BindingFilter.Install();
+        GameMenus.AddPauseListener(OnFocusLost);
+    }
+
+    public override void OnDestroy() => GameMenus.RemovePauseListener(OnFocusLost);
+
+    void OnFocusLost()
+    {
+        if (!(pannel && pannel!.ActiveSelf)) MenuControl();
+    }
+
     public override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) MenuControl();
     }
 
+    public void OpenOptions()
+    {
+        _pageOpen = true;
+        GameMenus.OpenOptions(_pageClosed);
+    }
+
+    public void OpenControls()
+    {
+        _pageOpen = true;
+        GameMenus.OpenControls(_pageClosed);
+    }
+
     public void MenuControl()
     {
+        if (_pageOpen) return;
         if (pannel && pannel!.ActiveSelf)
         {
             pannel.SetActive(false);
@@ -47,6 +84,7 @@ public sealed class ButtonControl : Behaviour
 
     public void MenuClose()
     {
+        if (_pageOpen) return;
         pannel?.SetActive(false);
         Continue();
     }

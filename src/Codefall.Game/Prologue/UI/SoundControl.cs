@@ -3,9 +3,9 @@ using Codefall.Game.Prologue.Battle;
 namespace Codefall.Game.Prologue.UI;
 
 /// <summary>
-/// The prologue's music player: plays a track by index, pauses with the game, follows the volume
-/// slider, and each frame moves the battle's time bar and runs the boss battle's clock, which judges
-/// the battle by the music's play position.
+/// The prologue's music player: plays a track by index on the music bus, pauses with the game, keeps
+/// the volume slider and the game's music volume in step, and each frame moves the battle's time bar
+/// and runs the boss battle's clock, which judges the battle by the music's play position.
 /// </summary>
 public sealed class SoundControl : Behaviour
 {
@@ -28,7 +28,16 @@ public sealed class SoundControl : Behaviour
     /// <summary>The main scene's section of the boss battle.</summary>
     public const int BossSection = 2;
 
+    // The music volume the slider showed last: a different slider value is the player's, a different
+    // music volume came from the options page.
+    float _volumeSeen = float.NaN;
+
     public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        if (audioSource) audioSource!.bus = MixerBus.Music;
+    }
 
     public override void Update()
     {
@@ -107,9 +116,27 @@ public sealed class SoundControl : Behaviour
         if (audioSource) audioSource!.UnPause();
     }
 
+    /// <summary>The slider drives the music bus; a volume set elsewhere moves the slider.</summary>
     public void ChangeVolume()
     {
-        if (audioSource && audioSlider) audioSource!.volume = audioSlider!.value;
+        if (!audioSlider) return;
+        float music = Codefall.Game.Menus.PlayerOptions.Current.MusicVolume;
+        float slider = audioSlider!.value;
+        if (float.IsNaN(_volumeSeen))
+        {
+            audioSlider.value = music;
+            _volumeSeen = audioSlider.value;
+        }
+        else if (slider != _volumeSeen)
+        {
+            Codefall.Game.Menus.GameMenus.SetMusicVolume(slider);
+            _volumeSeen = slider;
+        }
+        else if (music != _volumeSeen)
+        {
+            audioSlider.value = music;
+            _volumeSeen = audioSlider.value;
+        }
     }
 
     /// <summary>The play position of the music, in seconds.</summary>
