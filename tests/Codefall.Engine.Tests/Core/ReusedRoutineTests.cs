@@ -133,19 +133,24 @@ public class ReusedRoutineTests
         var (game, host) = Game();
         using var _ = game;
         var kept = new[] { new CountingSteps(), new CountingSteps(), new CountingSteps() };
-        void Round(int frames)
+        void Round(int frames, bool cut)
         {
-            // Overlapping runs of different lengths, some cut short.
+            // Overlapping runs of different lengths; in some rounds all are cut short after a frame.
             host.RunRoutine(kept[0].Begin(frames));
             host.RunRoutine(kept[1].Begin(frames + 2));
             host.RunRoutine(kept[2].Begin(1));
-            game.Step(frames + 4);
+            game.Step();
+            if (cut) host.StopAllRoutines();
+            game.Step(frames + 3);
         }
-        for (int i = 0; i < 3; i++) Round(3);
+        for (int i = 0; i < 3; i++) Round(3, cut: i == 1);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Round(1 + i % 4);
+        for (int i = 0; i < 50; i++) Round(1 + i % 4, cut: i % 5 == 0);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.All(kept, k => Assert.Equal(53, k.Ended));
+        // Every run either ended or was told it was stopped. Cut after one frame: the first body unless its
+        // run was one frame long (3 of the 11 cut rounds), the second always, the third never.
+        Assert.All(kept, k => Assert.Equal(53, k.Ended + k.StoppedCount));
+        Assert.Equal((8, 11, 0), (kept[0].StoppedCount, kept[1].StoppedCount, kept[2].StoppedCount));
     }
 }
