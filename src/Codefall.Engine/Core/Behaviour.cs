@@ -79,6 +79,28 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Starts a routine that nobody holds: it runs like <see cref="StartRoutine"/>, and its record is reused
+    /// once it has ended, so a routine started per hit allocates nothing when its body is kept too
+    /// (<see cref="IReusableRoutine"/>).
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var loop = GameLoop.Require();
+        var r = loop.Routines.Rent(this, routine);
+        if (!_onEnabled)
+        {
+            Log.Warning($"Routine not started: {GetType().Name} on '{name}' is inactive or disabled.", this);
+            r.Finish();
+            loop.Routines.Return(r);
+            return;
+        }
+        (_routines ??= new List<Routine>()).Add(r);
+        loop.Routines.Add(r);
+        loop.Routines.Advance(r);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.Owner != this) return;

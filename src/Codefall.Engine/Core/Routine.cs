@@ -14,8 +14,10 @@ public sealed class Routine : IWaitable
     internal enum WaitKind { None, NextFrame, Seconds, Realtime, FixedStep, EndOfFrame, Until, Other }
 
     /// <summary>The behaviour that owns the routine.</summary>
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     internal readonly List<IEnumerator> Stack = new(2);
+    // A record started without a handle: the scheduler takes it back once it has ended.
+    internal bool Reusable;
     internal WaitKind Kind;
     internal double ResumeAt;
     internal int ResumeAfterFrame;
@@ -34,16 +36,36 @@ public sealed class Routine : IWaitable
     public bool IsDone => _done;
     public bool IsRunning => !_done;
 
+    internal void Reuse(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _done = false;
+        Kind = WaitKind.None;
+        Stack.Add(body);
+    }
+
     internal void Finish()
     {
         if (_done) return;
         _done = true;
+        // Bodies cut short hear of it, so a body kept for reuse is free again.
+        for (int i = Stack.Count - 1; i >= 0; i--)
+            if (Stack[i] is IReusableRoutine body) body.Stopped();
         Stack.Clear();
         Kind = WaitKind.None;
         Condition = null;
         Other = null;
         Owner._routines?.Remove(this);
     }
+}
+
+/// <summary>
+/// A routine body kept and started again instead of made anew (an iterator method makes a new object each
+/// call); told when a routine running it is stopped before its end.
+/// </summary>
+public interface IReusableRoutine : IEnumerator
+{
+    void Stopped();
 }
 
 /// <summary>Wait for scaled seconds of game time. Instances can be cached and yielded again.</summary>
@@ -113,12 +135,28 @@ internal sealed class RoutineScheduler
 {
     readonly GameLoop _loop;
     readonly List<Routine> _routines = new(256);
+    readonly Stack<Routine> _free = new();
 
     public RoutineScheduler(GameLoop loop) => _loop = loop;
 
     public int Count => _routines.Count;
 
     public void Add(Routine r) => _routines.Add(r);
+
+    /// <summary>A record for a routine started without a handle, reused once an earlier one has ended.</summary>
+    public Routine Rent(Behaviour owner, IEnumerator body)
+    {
+        if (_free.Count == 0) return new Routine(owner, body) { Reusable = true };
+        var r = _free.Pop();
+        r.Reuse(owner, body);
+        return r;
+    }
+
+    /// <summary>A reusable record that never joined the list (its owner was off).</summary>
+    public void Return(Routine r)
+    {
+        if (r.Reusable && r.IsDone) _free.Push(r);
+    }
 
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
     public void Advance(Routine r)
@@ -246,6 +284,7 @@ internal sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
+            else if (r.Reusable) _free.Push(r);
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -99,10 +99,58 @@ public abstract class EnemyControllorCore : Behaviour
     /// </summary>
     protected IEnumerator TimedAttack(string? trigger, float seconds)
     {
-        isAttack = true;
-        if (trigger is not null) Fire(trigger);
-        yield return Wait.Seconds(seconds);
-        isAttack = false;
+        for (int i = 0; i < _timedAttacks.Count; i++)
+            if (!_timedAttacks[i].Busy) return _timedAttacks[i].Begin(trigger, seconds);
+        var steps = new TimedAttackSteps(this);
+        _timedAttacks.Add(steps);
+        return steps.Begin(trigger, seconds);
+    }
+
+    // Attacks are kept and started again, so deciding on one makes no new routine once warm.
+    readonly List<TimedAttackSteps> _timedAttacks = new(2);
+
+    /// <summary>The steps of one attack of the common shape, kept for reuse.</summary>
+    sealed class TimedAttackSteps(EnemyControllorCore enemy) : IReusableRoutine
+    {
+        string? _trigger;
+        float _seconds;
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public TimedAttackSteps Begin(string? trigger, float seconds)
+        {
+            _trigger = trigger;
+            _seconds = seconds;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    enemy.isAttack = true;
+                    if (_trigger is not null) enemy.Fire(_trigger);
+                    Current = Wait.Seconds(_seconds);
+                    return true;
+                case 1:
+                    enemy.isAttack = false;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     protected virtual IEnumerator AI() => Decide(2f);
@@ -170,13 +218,70 @@ public abstract class EnemyControllorCore : Behaviour
         // An attack under way keeps its animation.
         if (!isAttack) Fire(HurtTrigger);
         timeFactor = 0f;
-        StartRoutine(ResumeTimeAfterDelay(stopDuration));
+        RunRoutine(FreeResume().Begin(stopDuration));
+    }
+
+    // Kept and started again: a hit makes no new routine once each overlap has been seen.
+    readonly List<ResumeSteps> _resumes = new(2);
+
+    ResumeSteps FreeResume()
+    {
+        for (int i = 0; i < _resumes.Count; i++)
+            if (!_resumes[i].Busy) return _resumes[i];
+        var r = new ResumeSteps(this);
+        _resumes.Add(r);
+        return r;
+    }
+
+    /// <summary>The steps of <see cref="ResumeTimeAfterDelay"/>, kept for reuse.</summary>
+    sealed class ResumeSteps(EnemyControllorCore enemy) : IReusableRoutine
+    {
+        float _delay;
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public ResumeSteps Begin(float delay)
+        {
+            _delay = delay;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    Current = Wait.Seconds(_delay);
+                    return true;
+                case 1:
+                    enemy.EndHitPause();
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>Ends the hit pause after <paramref name="delay"/> seconds of game time; each hit runs its own.</summary>
     public IEnumerator ResumeTimeAfterDelay(float delay)
     {
         yield return Wait.Seconds(delay);
+        EndHitPause();
+    }
+
+    void EndHitPause()
+    {
         isHurt = false;
         timeFactor = 1f;
         Log.Info("独立时间线恢复。", this);

@@ -10,16 +10,60 @@ public class RogueControl : AllEnemyControllor
 {
     public override IEnumerator Attack() => TimedAttack(AttackTrigger, 1f);
 
-    /// <summary>Casts, turns to the player mid-cast, then throws.</summary>
+    /// <summary>Casts, turns to the player mid-cast, then throws; the steps are kept and started again.</summary>
     public IEnumerator AttackSpell()
     {
-        isAttack = true;
-        Fire("Spellcast");
-        yield return Wait.Seconds(0.5f);
-        TurnToTarget(setFace: true);
-        Fire("Throw");
-        yield return Wait.Seconds(1f);
-        isAttack = false;
+        for (int i = 0; i < _spells.Count; i++)
+            if (!_spells[i].Busy) return _spells[i].Begin();
+        var spell = new SpellSteps(this);
+        _spells.Add(spell);
+        return spell.Begin();
+    }
+
+    readonly List<SpellSteps> _spells = new(1);
+
+    sealed class SpellSteps(RogueControl rogue) : IReusableRoutine
+    {
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public SpellSteps Begin()
+        {
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    rogue.isAttack = true;
+                    rogue.Fire("Spellcast");
+                    Current = Wait.Seconds(0.5f);
+                    return true;
+                case 1:
+                    rogue.TurnToTarget(setFace: true);
+                    rogue.Fire("Throw");
+                    Current = Wait.Seconds(1f);
+                    return true;
+                case 2:
+                    rogue.isAttack = false;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     public IEnumerator AttackSp() => TimedAttack("SpecialAttack", 2f);

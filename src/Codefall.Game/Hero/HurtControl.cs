@@ -66,7 +66,7 @@ public sealed class HurtControl : Behaviour
 
     void TakeHit(float damage)
     {
-        StartRoutine(HurtIndicate(HurtTime));
+        RunRoutine(FreeIndication().Begin(HurtTime));
         // During a skill the hero takes the damage but keeps its animation and combo.
         if (!Main.instance || Main.instance.Skill_state == Main.SkillStates.NoSkill)
         {
@@ -84,6 +84,64 @@ public sealed class HurtControl : Behaviour
         if (sprite) sprite.color = White;
         yield return Wait.Seconds(NoDamageTime);
         CanbeHurt = true;
+    }
+
+    // Kept and started again, so a hit makes no new routine once warm.
+    readonly List<IndicationSteps> _indications = new(2);
+
+    IndicationSteps FreeIndication()
+    {
+        for (int i = 0; i < _indications.Count; i++)
+            if (!_indications[i].Busy) return _indications[i];
+        var s = new IndicationSteps(this);
+        _indications.Add(s);
+        return s;
+    }
+
+    /// <summary>The steps of <see cref="HurtIndicate"/>, kept for reuse.</summary>
+    sealed class IndicationSteps(HurtControl hurt) : IReusableRoutine
+    {
+        float _time;
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public IndicationSteps Begin(float time)
+        {
+            _time = time;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    hurt.CanbeHurt = false;
+                    if (hurt.sprite) hurt.sprite!.color = Red;
+                    Current = Wait.Seconds(_time);
+                    return true;
+                case 1:
+                    if (hurt.sprite) hurt.sprite!.color = White;
+                    Current = Wait.Seconds(hurt.NoDamageTime);
+                    return true;
+                case 2:
+                    hurt.CanbeHurt = true;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>

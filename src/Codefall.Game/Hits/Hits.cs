@@ -228,19 +228,26 @@ public sealed class Hits : Behaviour
     {
         for (int i = 0; i < number; i++)
         {
-            var effect = GetFromPrepareHit();
-            if (effect is null) continue;
-            var p = ReturnCubePosition(center, cubeSize);
-            effect.transform.position = new Vector3(p.X, p.Y, 0f);
-            FaceWithHero(effect.transform);
-            var anim = effect.GetComponent<Animator>();
-            if (anim) anim.SetTrigger(HitTrigger);
-            // Back at the end of the queue at once: a later hit may take it while it still plays.
-            ReturnPrepareHits(effect);
-            BeHitVoice();
-            HitTarget(0.8f);
+            if (!MultiHitOnce(center, cubeSize)) continue;
             yield return Wait.Seconds(time);
         }
+    }
+
+    /// <summary>One hit of a multi-hit sequence; false when no effect was free and the hit is skipped.</summary>
+    bool MultiHitOnce(Vector2 center, float cubeSize)
+    {
+        var effect = GetFromPrepareHit();
+        if (effect is null) return false;
+        var p = ReturnCubePosition(center, cubeSize);
+        effect.transform.position = new Vector3(p.X, p.Y, 0f);
+        FaceWithHero(effect.transform);
+        var anim = effect.GetComponent<Animator>();
+        if (anim) anim.SetTrigger(HitTrigger);
+        // Back at the end of the queue at once: a later hit may take it while it still plays.
+        ReturnPrepareHits(effect);
+        BeHitVoice();
+        HitTarget(0.8f);
+        return true;
     }
 
     public SceneObject? GetFromPrepareHit() => hitQueue.Count > 0 ? hitQueue.Dequeue() : null;
@@ -258,7 +265,61 @@ public sealed class Hits : Behaviour
     void StartMultiHit(int number, float time, SceneObject? center, float cubeSize)
     {
         var c = center ? center.transform.position : transform.position;
-        StartRoutine(MultiHited(number, time, new Vector2(c.X, c.Y), cubeSize));
+        RunRoutine(FreeMultiHit().Begin(number, time, new Vector2(c.X, c.Y), cubeSize));
+    }
+
+    // Kept and started again: a multi-hit makes no new routine once each overlap has been seen.
+    readonly List<MultiHitSteps> _multiHits = new(2);
+
+    MultiHitSteps FreeMultiHit()
+    {
+        for (int i = 0; i < _multiHits.Count; i++)
+            if (!_multiHits[i].Busy) return _multiHits[i];
+        var m = new MultiHitSteps(this);
+        _multiHits.Add(m);
+        return m;
+    }
+
+    /// <summary>The steps of <see cref="MultiHited"/>, kept for reuse.</summary>
+    sealed class MultiHitSteps(Hits hits) : IReusableRoutine
+    {
+        int _number, _i;
+        float _time, _cubeSize;
+        Vector2 _center;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public MultiHitSteps Begin(int number, float time, Vector2 center, float cubeSize)
+        {
+            _number = number;
+            _time = time;
+            _center = center;
+            _cubeSize = cubeSize;
+            _i = -1;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            // Resumes after a hit's wait, like the loop in MultiHited.
+            while (++_i < _number)
+            {
+                if (!hits.MultiHitOnce(_center, _cubeSize)) continue;
+                Current = Wait.Seconds(_time);
+                return true;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _i = -1;
     }
 
     /// <summary>Effect placement: renderer on, moved to the point, facing the hero's way, "Hit" fired.</summary>

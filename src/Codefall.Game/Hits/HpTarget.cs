@@ -170,7 +170,7 @@ public sealed class HpTarget : Behaviour
         }
         bool critical = BoomRandomValue >= 9;
         entry.Damage(controller, critical ? damage * 1.2f : damage);
-        if (isActiveAndEnabled) StartRoutine(critical ? BoomAttackColorChange(0.2f) : AttackColorChange(0.2f));
+        if (isActiveAndEnabled) RunRoutine(FreeFlash().Begin(critical ? CriticalTint : HitTint, 0.2f));
         // A dead enemy takes no more hits.
         if (entry.ClosesHurtBox(controller)) gameObject.SetActive(false);
     }
@@ -184,6 +184,62 @@ public sealed class HpTarget : Behaviour
         if (MonsterSprite) MonsterSprite.color = tint;
         yield return Wait.Seconds(seconds);
         if (MonsterSprite) MonsterSprite.color = Plain;
+    }
+
+    // Flashes are kept and started again: a hit makes no new routine once each overlap has been seen.
+    readonly List<FlashSteps> _flashes = new(2);
+
+    FlashSteps FreeFlash()
+    {
+        for (int i = 0; i < _flashes.Count; i++)
+            if (!_flashes[i].Busy) return _flashes[i];
+        var f = new FlashSteps(this);
+        _flashes.Add(f);
+        return f;
+    }
+
+    /// <summary>The steps of <see cref="Flash"/>, kept for reuse.</summary>
+    sealed class FlashSteps(HpTarget target) : IReusableRoutine
+    {
+        Color _tint;
+        float _seconds;
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public FlashSteps Begin(Color tint, float seconds)
+        {
+            _tint = tint;
+            _seconds = seconds;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var sprite = target.MonsterSprite;
+            switch (_step++)
+            {
+                case 0:
+                    if (sprite) sprite!.color = _tint;
+                    Current = Wait.Seconds(_seconds);
+                    return true;
+                case 1:
+                    if (sprite) sprite!.color = Plain;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     void ReportNoController()

@@ -1,3 +1,5 @@
+using Codefall.Game.Enemies;
+using Codefall.Game.Hero;
 using Codefall.Game.Tests.Soak;
 
 namespace Codefall.Game.Tests.Stepping;
@@ -46,6 +48,93 @@ public class FightAllocationTests
         Assert.True(steps > 900);
         // The fight went on: objects with shapes went off and on again in the measured part.
         Assert.True(switched > 20, $"only {switched} switches");
+        Assert.Equal(0, own);
+    }
+}
+
+/// <summary>
+/// Hits taken again and again, on an enemy of the forest's first arena and on the hero, through the
+/// real hit reception with the hero's and the enemies' own attack colliders: once each kind of hit has
+/// been seen, taking one (its damage, effects, sound, and the start of its flash, multi-hit or hit
+/// pause, which used to make a new routine each time) allocates nothing. The frames between the hits
+/// play those routines out, so each hit finds the kept ones free again.
+/// </summary>
+public class RepeatedHitAllocationTests
+{
+    const int WarmRounds = 3, Rounds = 12, FramesPerRound = 45;
+
+    static TestGame Forest()
+    {
+        var run = MonkeyRun.Keys(2, "");
+        var game = SoakTargets.Start(ScriptedFight.SceneSet, run.Seed, run);
+        // Info lines are kept by the test's log in a growing list; warnings and errors are still caught.
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        game.Step(30);
+        return game;
+    }
+
+    static List<SceneObject> Objects()
+    {
+        var all = new List<SceneObject>();
+        SceneManager.CollectAllObjects(all);
+        return all;
+    }
+
+    static Collider AttackTagged(string tag) =>
+        Objects().Where(o => o.IsAlive && o.CompareTag(tag)).Select(o => o.GetComponent<Collider>()).FirstOrDefault(c => c is not null)
+        ?? throw new InvalidOperationException($"no collider tagged {tag} in the forest");
+
+    /// <summary>Plays the rounds, each one hit and then frames; returns the bytes the hits took after the warm rounds.</summary>
+    static long Measure(TestGame game, Action hit)
+    {
+        long own = 0;
+        for (int round = 0; round < WarmRounds + Rounds; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hit();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round >= WarmRounds) own += bytes;
+            game.Step(FramesPerRound);
+        }
+        return own;
+    }
+
+    [Theory]
+    [InlineData(Tags.PlayerAttack)]
+    [InlineData(Tags.PlayerAttackHeavy)]
+    [InlineData("110")]
+    [InlineData("112")]
+    [InlineData("111")]
+    public void Hits_on_an_enemy_allocate_nothing_once_warm(string tag)
+    {
+        using var game = Forest();
+        var hits = Objects().Where(o => o.IsAlive && o.ActiveInHierarchy).Select(o => o.GetComponent<Codefall.Game.Hits.Hits>())
+            .First(h => h is not null && h.hpTarget is not null)!;
+        var enemy = hits.GetComponentInParent<AllEnemyControllor>() ?? hits.transform.parent!.GetComponentInChildren<AllEnemyControllor>()!;
+        Assert.NotNull(enemy);
+        var attack = AttackTagged(tag);
+        enemy.isbegin = true;
+        float start = enemy.hp = enemy.maxhp = 1e6f;
+        long own = Measure(game, () => hits.OnTriggerEnter(attack));
+        Assert.Empty(game.Exceptions);
+        // The hits landed all along.
+        Assert.True(enemy.hp < start && enemy.isAlive, $"{tag}: hp {enemy.hp}");
+        Assert.Equal(0, own);
+    }
+
+    [Fact]
+    public void Hits_on_the_hero_allocate_nothing_once_warm()
+    {
+        using var game = Forest();
+        var hurt = HurtControl.instance!;
+        var a = Main.instance!.baseAttribute!;
+        a.playerMaxHp = a.playerCurrentHp = 1e6f;
+        var attack = AttackTagged(Tags.EnemyAttack);
+        long own = Measure(game, () => hurt.OnTriggerEnter(attack));
+        Assert.Empty(game.Exceptions);
+        Assert.True(a.playerCurrentHp < 1e6f);
+        // Each hit's indication ran out before the next, so every one counted.
+        Assert.True(hurt.CanbeHurt);
         Assert.Equal(0, own);
     }
 }
