@@ -96,6 +96,8 @@ public class ChapterFlowTests
         { KnightDuelLevel.Name, true, true, true, true },
         { CodeWorldLevel.Name, true, true, true, true },
         { GoblinArena.Name, true, true, true, true },
+        { ForestLordArena.Name, true, true, true, true },
+        { WitchArena.Name, true, true, true, true },
         { TrainingLevel.Name, true, true, true, true },
     };
 
@@ -112,6 +114,9 @@ public class ChapterFlowTests
         Assert.Equal(bag, CrossScene.instance!.UI1!.ActiveSelf);
         Assert.Equal(bars, CrossScene.instance.UI2!.ActiveSelf);
         Assert.Equal(bars ? Color.white : StartPath.Dimmed, hero.mainSprite!.color);
+        // The bag's key hint and the skill slots are out of sight while the bag is locked.
+        foreach (var part in new[] { "BagHint", "SkillSlots" })
+            Assert.Equal(bag ? 1f : 0f, game.Get(part).GetComponent<CanvasGroup>()!.alpha);
     }
 
     [Theory]

@@ -171,6 +171,7 @@ public static class MainSceneItems
         bound.keyName = keyName;
         bound.defaultSprite = key.sprite;
         bound.defaultSize = key.rectTransform.sizeDelta;
+        Hud.ShownWithBag.On(hint);
     }
 
     // ---- banner ----

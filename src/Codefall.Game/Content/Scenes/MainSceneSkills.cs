@@ -228,6 +228,7 @@ public static class MainSceneSkills
         var root = new SceneObject("SkillSlots", hudCanvas);
         root.AddComponent<RectTransform>().Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(1030, -80), new Vector2(940, 140));
         var choice = root.AddComponent<UISkillChoice>();
+        Hud.ShownWithBag.On(root);
         choice.defaultSprite = icons.emptySlot;
         foreach (var code in SkillCodes.All)
         {
