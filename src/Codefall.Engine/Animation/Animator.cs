@@ -283,6 +283,25 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Parameters back to their defaults, triggers cleared, animated properties back to their defaults, the default state from its start.</summary>
+    /// <summary>
+    /// Builds the per-animator state (parameters, state behaviours) and finds the receivers of every
+    /// animation event ahead of the first play, so a pooled object shown for the first time allocates
+    /// nothing. Bindings and their defaults are still read when the animator first plays.
+    /// </summary>
+    public void Prepare() => EnsureRuntime(report: false);
+
+    /// <summary>Finds the receivers of every event of the controller, so the first of each fired allocates nothing.</summary>
+    void FindAllReceivers()
+    {
+        var names = _runtimeFor!._eventNames;
+        var comps = gameObject._components;
+        for (int i = 0; i < names.Length; i++)
+        {
+            var r = _receivers[i] ??= new EventReceivers();
+            FindReceivers(r, comps, names[i]);
+        }
+    }
+
     public void Rebind()
     {
         if (!EnsureRuntime(report: false)) return;
@@ -628,7 +647,10 @@ public sealed class Animator : Behaviour
             try { b.OnCreated(this); }
             catch (Exception ex) { GameLoop.Current?.ReportException(ex, this); }
         }
-        return ReferenceEquals(_runtimeFor, _controller);
+        if (!ReferenceEquals(_runtimeFor, _controller)) return false;
+        // Receivers found now are checked again when fired (components added since are seen then).
+        FindAllReceivers();
+        return true;
     }
 
     void ResetParameters()

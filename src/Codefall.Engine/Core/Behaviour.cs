@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _startQueued;
     internal readonly int[] _listIndex = [-1, -1, -1, -1];
+    internal readonly bool[] _reservedIn = new bool[4];
     internal List<Routine>? _routines;
     internal int _pendingInvokes;
 

@@ -315,6 +315,34 @@ public sealed class GameLoop : IDisposable
 
     internal void ObjectPlaced(SceneObject go) => go._activeInHierarchy = ComputeActive(go);
 
+    /// <summary>
+    /// Makes room, in the per-frame call lists and the routine records, for every behaviour of a tree
+    /// kept switched off (a pooled copy), so that switching it on later grows no list.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        var all = RentList();
+        CollectTree(root, all);
+        foreach (var go in all)
+        {
+            var comps = go._components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not Behaviour b || b._destroyed) continue;
+                var info = BehaviourTypeInfo.Of(b.GetType());
+                for (int i = 0; i < 4; i++)
+                    if (info.Overrides[i]) _lists[i].Reserve(b);
+                // Room for one routine of its own, the common case for a shown copy (a flight, a fade).
+                if (b._routines is null)
+                {
+                    b._routines = new List<Routine>(2);
+                    Routines.Reserve(b);
+                }
+            }
+        }
+        ReturnList(all);
+    }
+
     internal void ComponentAdded(Component c)
     {
         var go = c.gameObject;
@@ -543,6 +571,7 @@ public sealed class GameLoop : IDisposable
         c._destroyed = true;
         if (c is Behaviour b)
         {
+            for (int i = 0; i < 4; i++) _lists[i].Forget(b);
             b.StopAllRoutines();
             Invokes.OwnerDestroyed(b);
         }

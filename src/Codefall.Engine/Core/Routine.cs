@@ -32,6 +32,14 @@ public sealed class Routine : IWaitable
         Stack.Add(body);
     }
 
+    /// <summary>A spare record for the scheduler's free list, ended and empty until reused.</summary>
+    internal Routine(Behaviour owner)
+    {
+        Owner = owner;
+        Reusable = true;
+        _done = true;
+    }
+
     /// <summary>True once the routine finished or was stopped.</summary>
     public bool IsDone => _done;
     public bool IsRunning => !_done;
@@ -151,6 +159,9 @@ internal sealed class RoutineScheduler
         r.Reuse(owner, body);
         return r;
     }
+
+    /// <summary>One more spare record, so a routine started later by a kept copy finds one free.</summary>
+    public void Reserve(Behaviour owner) => _free.Push(new Routine(owner));
 
     /// <summary>A reusable record that never joined the list (its owner was off).</summary>
     public void Return(Routine r)

@@ -439,6 +439,76 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    readonly List<RigidBody> _prepBodies = new(4);
+    readonly List<Collider> _prepColliders = new(8);
+
+    /// <summary>
+    /// Builds, switched off, the bodies and shapes of an object kept out of play (a pooled copy), so its
+    /// first show takes them back as every later show does instead of building them then. Objects in
+    /// play, and colliders without a rigid body of their own object or a parent, are left as they are.
+    /// </summary>
+    public void Prepare(SceneObject root)
+    {
+        if (root.ActiveInHierarchy || _world.IsLocked) return;
+        _prepBodies.Clear();
+        root.GetComponentsInChildren(_prepBodies, true);
+        for (int i = 0; i < _prepBodies.Count; i++)
+        {
+            var rb = _prepBodies[i];
+            if (rb._destroyed || rb._body is not null || rb._parked is not null) continue;
+            FramePose(rb.transform, out var pos, out var up);
+            var body = _world.CreateBody(ToAether(pos), AngleOfUp(up), RigidBody.ToAether(rb.bodyType));
+            body.Tag = rb;
+            body.Enabled = false;
+            rb._parked = body;
+        }
+        _prepBodies.Clear();
+        _prepColliders.Clear();
+        root.GetComponentsInChildren(_prepColliders, true);
+        for (int i = 0; i < _prepColliders.Count; i++)
+        {
+            var c = _prepColliders[i];
+            if (c._destroyed || c._registered || c._fixtureCount > 0 || c._kept is not null) continue;
+            var rb = PreparedBody(c);
+            if (rb is null) continue;
+            var body = rb._parked!;
+            // The shape's placement on the body, as a sync finds it.
+            FramePose(rb.transform, out var framePos, out var frameUp);
+            var m = c.transform.localToWorldMatrix;
+            var o = c.offset;
+            var world = new Vector2(o.X * m.M11 + o.Y * m.M21 + m.M41, o.X * m.M12 + o.Y * m.M22 + m.M42);
+            var ax = new Vector2(m.M11, m.M12);
+            var ay = new Vector2(m.M21, m.M22);
+            var right = new Vector2(frameUp.Y, -frameUp.X);
+            var d = world - framePos;
+            var centre = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, frameUp));
+            var axisX = new Vector2(Vector2.Dot(ax, right), Vector2.Dot(ax, frameUp));
+            var axisY = new Vector2(Vector2.Dot(ay, right), Vector2.Dot(ay, frameUp));
+            c._frameBody = body;
+            c.CreateFixtures(body, centre, axisX, axisY);
+            c._sigCentre = centre;
+            c._sigAxisX = axisX;
+            c._sigAxisY = axisY;
+            c._sigShape = c.ShapeKey();
+            c._built = true;
+            ParkFixtures(c, restoreMass: false);
+            c._frameBody = null;
+        }
+        _prepColliders.Clear();
+    }
+
+    /// <summary>The nearest rigid body among the collider's object and its parents, if it was prepared switched off.</summary>
+    static RigidBody? PreparedBody(Collider c)
+    {
+        for (var t = c._gameObject!.transform; t is not null; t = t._parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody rb && !rb._destroyed) return rb._parked is not null && rb._body is null ? rb : null;
+        }
+        return null;
+    }
+
     // ---- colliders ----
 
     internal void AddCollider(Collider c)

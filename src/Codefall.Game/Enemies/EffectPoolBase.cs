@@ -54,6 +54,7 @@ public class EffectPoolBase<T> : Behaviour where T : EffectsBase
             return null;
         }
         HideEffect(effect);
+        Prepare(effect);
         effectList.Add(effect);
         return effect;
     }
@@ -74,6 +75,20 @@ public class EffectPoolBase<T> : Behaviour where T : EffectsBase
         if (created is null) return null;
         ShowEffect(created);
         return created;
+    }
+
+    /// <summary>
+    /// Builds now, while the pool fills, what the copy would build on its first show (its body and
+    /// shapes, its animator's state, the receivers of its animation events). The shapes are built at the
+    /// scale a show gives the copy; its own scale is put back after.
+    /// </summary>
+    protected virtual void Prepare(T effect)
+    {
+        var t = effect.transform;
+        var scale = t.localScale;
+        t.localScale = effect.defaultScale;
+        PoolWarmup.Prepare(effect.gameObject);
+        t.localScale = scale;
     }
 
     public virtual void HideEffect(T effect) => effect.gameObject.SetActive(false);

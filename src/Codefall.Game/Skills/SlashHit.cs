@@ -22,8 +22,12 @@ public sealed class SlashHit : Behaviour
     public override void OnEnable()
     {
         if (SlashPoint) transform.position = SlashPoint.transform.position;
-        StartRoutine(FlySomeTime());
+        // The steps of FlySomeTime, kept: a slash is launched again and again.
+        var steps = _flight is { Busy: false } ? _flight : _flight = new FlightSteps(this);
+        RunRoutine(steps.Begin());
     }
+
+    FlightSteps? _flight;
 
     /// <summary>Turns and pushes the slash by the hero's facing of this moment.</summary>
     public void Fly()
@@ -38,5 +42,45 @@ public sealed class SlashHit : Behaviour
         Fly();
         yield return Wait.Seconds(Time);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>The steps of <see cref="FlySomeTime"/>, kept for reuse.</summary>
+    sealed class FlightSteps(SlashHit slash) : IReusableRoutine
+    {
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public FlightSteps Begin()
+        {
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    slash.Fly();
+                    Current = Wait.Seconds(slash.Time);
+                    return true;
+                case 1:
+                    Stopped();
+                    slash.gameObject.SetActive(false);
+                    return false;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 }

@@ -50,6 +50,35 @@ public class FightAllocationTests
         Assert.True(switched > 20, $"only {switched} switches");
         Assert.Equal(0, own);
     }
+
+    [Fact]
+    public void Steady_frames_of_a_scripted_forest_fight_allocate_next_to_nothing_outside_the_physics_solver()
+    {
+        var run = ScriptedFight.Run();
+        using var game = SoakTargets.Start(ScriptedFight.SceneSet, run.Seed, run);
+        // Info lines are kept by the test's log in a growing list; warnings and errors are still caught.
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        var world = PhysicsWorld.Current;
+        var spent = new List<(int Frame, long Bytes)>();
+        for (int frame = 1; frame < run.Frames; frame++)
+        {
+            run.Fill(frame, game.Input, 1920, 1080);
+            long solver = world.SolverBytesSoFar;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            // Aether's own step is left out: its contact pool grows with the busiest moment so far.
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (world.SolverBytesSoFar - solver);
+            if (frame >= WarmFrames && bytes != 0) spent.Add((frame, bytes));
+        }
+        Assert.Empty(game.Exceptions);
+        Assert.Empty(game.Errors);
+        // What is left are a few bytes of first runs (40 B at most in a frame, 112 B in all); a copy shown
+        // for the first time (a shot's body, shapes, animator and event lookup, a slash's flight) took
+        // hundreds to thousands of bytes in one frame.
+        string frames = "frames that allocated: " + string.Join(", ", spent.Select(s => $"{s.Frame}: {s.Bytes} B"));
+        Assert.True(spent.All(s => s.Bytes <= 64), frames);
+        Assert.True(spent.Sum(s => s.Bytes) <= 128, frames);
+    }
 }
 
 /// <summary>

@@ -126,6 +126,7 @@ public static class MainSceneSkills
             hit.SlashPoint = from;
             hit.Time = 0.6f;
             s.SetActive(false);
+            Codefall.Game.Enemies.PoolWarmup.Prepare(s);
             slashes[i] = s;
         }
         skill._113Slash = slashes;
