@@ -12,15 +12,20 @@ namespace Codefall.Game.Content;
 /// </summary>
 public static class ContentWarmup
 {
+    static Task<HeroArt.Frames>? s_hero;
     static Task<IReadOnlyList<(string state, PixelCanvas[] frames, float fps)>>? s_heroSkills;
     static Task<List<EnemyArtDef>>? s_fieldEnemies;
 
     /// <summary>Starts the workers; a second call while frames are still waiting does nothing.</summary>
     public static void Start()
     {
+        s_hero ??= Task.Run(HeroArt.Draw);
         s_heroSkills ??= Task.Run(HeroSkillArt.DrawClips);
         s_fieldEnemies ??= Task.Run(FieldEnemyArt.Draw);
     }
+
+    /// <summary>The hero's frames a worker drew, or null when none were started (or already taken).</summary>
+    public static HeroArt.Frames? TakeHeroFrames() => Take(ref s_hero);
 
     /// <summary>The hero's skill frames a worker drew, or null when none were started (or already taken).</summary>
     public static IReadOnlyList<(string state, PixelCanvas[] frames, float fps)>? TakeHeroSkillClips() => Take(ref s_heroSkills);

@@ -13,6 +13,7 @@ public class ContentWarmupTests
     // Every family the warm-up draws on a worker, with the atlas its builder bakes.
     static readonly Dictionary<string, Func<SpriteAtlas>> s_families = new()
     {
+        ["hero"] = () => HeroArt.Build().atlas,
         ["hero skills"] = () => HeroSkillArt.Build().atlas,
         ["field enemies"] = () => FieldEnemyArt.Build().atlas,
     };
@@ -73,8 +74,10 @@ public class ContentWarmupTests
     // Leaves no frames behind for a later test's builders.
     static void Drain()
     {
+        ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
         ContentWarmup.Start();
+        ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
         _ = FieldEnemyArt.Build();
     }
