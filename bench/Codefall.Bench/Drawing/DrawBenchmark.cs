@@ -12,8 +12,9 @@ namespace Codefall.Bench.Drawing;
 /// window host, then through plain Raylib calls, in alternating rounds in one window; prints frames per
 /// second of each, their ratio and the engine path's managed allocation per frame.</item>
 /// <item><c>draw check --shot FILE [--size WxH]</c>: a scene with every kind of drawing, saved as a PNG.</item>
-/// <item><c>draw startup [--runs N]</c>: wall time of the game's process to its first drawn frame and
-/// exit, against a bare Raylib window's process doing the same.</item>
+/// <item><c>draw startup [--runs N] [--scene NAME]</c>: wall time of the game's process to its first drawn frame and
+/// exit (opening on the first scene of the build list, or on a scene set), against a bare Raylib window's
+/// process doing the same.</item>
 /// <item><c>draw bare</c>: opens a bare window, draws one frame and exits (the yardstick of <c>startup</c>).</item>
 /// <item><c>draw scene NAME [--frames N] [--size WxH]</c>: a real scene set drawn without a frame cap (see <see cref="DrawSceneBench"/>).</item>
 /// </list>
@@ -34,7 +35,7 @@ public static class DrawBenchmark
                 string? shot = StringOption(args, "--shot");
                 if (shot is null) { Console.Error.WriteLine("draw check needs --shot FILE"); return 2; }
                 return DrawCheck.Run(w, h, IntOption(args, "--frames", 30), shot);
-            case "startup": return Startup(IntOption(args, "--runs", 10));
+            case "startup": return Startup(IntOption(args, "--runs", 10), StringOption(args, "--scene"));
             case "bare": return Bare();
             case "scene":
                 if (args.Length < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) { Console.Error.WriteLine("draw scene needs a scene set name"); return 2; }
@@ -133,7 +134,7 @@ public static class DrawBenchmark
         return 0;
     }
 
-    static int Startup(int runs)
+    static int Startup(int runs, string? scene)
     {
         string dir = AppContext.BaseDirectory;
         string dotnet = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
@@ -143,7 +144,7 @@ public static class DrawBenchmark
         var bareTimes = new List<double>();
         for (int i = 0; i < runs + 1; i++)
         {
-            double host = Time(dotnet, $"\"{game}\" --windowed 1920x1080 --frames 1 --mute");
+            double host = Time(dotnet, $"\"{game}\" --windowed 1920x1080 --frames 1 --mute" + (scene is null ? "" : $" --scene {scene}"));
             double bare = Time(dotnet, $"\"{bench}\" draw bare");
             if (i == 0) continue; // the first pair warms the disk cache
             hostTimes.Add(host);
@@ -153,10 +154,11 @@ public static class DrawBenchmark
         bareTimes.Sort();
         double hm = hostTimes[hostTimes.Count / 2], bm = bareTimes[bareTimes.Count / 2];
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "process start to first frame and exit, median of {0} runs each:", runs));
+        Console.WriteLine(string.Format(c, "process start to first frame and exit, median of {0} runs each{1}:", runs, scene is null ? "" : ", scene " + scene));
         Console.WriteLine(string.Format(c, "game window host:  {0,6:0} ms", hm));
         Console.WriteLine(string.Format(c, "bare Raylib window: {0,5:0} ms", bm));
         Console.WriteLine(string.Format(c, "difference:        {0,6:0} ms", hm - bm));
+        Console.WriteLine(string.Format(c, "game / bare:       {0,6:0.00}", hm / bm));
         return 0;
     }
 

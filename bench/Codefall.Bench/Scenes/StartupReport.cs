@@ -55,6 +55,10 @@ public static class StartupReport
         Mark("duelist art");
         _ = Codefall.Game.Content.Art.Bosses.GoblinArt.Build();
         Mark("goblin art");
+        _ = Codefall.Game.Content.Art.CodeWorld.TitleArt.Shared;
+        Mark("title art (the chapter menu's)");
+        foreach (var r in Codefall.Game.Content.Audio.Hero.HeroSounds.All) _ = r.RenderSamples();
+        Mark("hero sounds (every recipe rendered)");
         _ = HeroArt.Build();
         Mark("hero art a second time (compiled now)");
         var game = SceneRun.Start(set, 0, null);

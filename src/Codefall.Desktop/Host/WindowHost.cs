@@ -78,6 +78,8 @@ public static unsafe class WindowHost
 
         // Glyphs rasterise on a worker while the window opens.
         var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        // So do the largest art families; the scene builders bake them on this thread.
+        Codefall.Game.Content.ContentWarmup.Start();
         NativeLogs.RouteRaylib();
         Raylib.SetConfigFlags(windowed ? ConfigFlags.ResizableWindow : ConfigFlags.UndecoratedWindow);
         Raylib.InitWindow(width, height, "Codefall");

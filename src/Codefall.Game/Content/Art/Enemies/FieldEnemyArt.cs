@@ -61,9 +61,12 @@ public sealed class FieldEnemyArt
         }
     }
 
-    public static FieldEnemyArt Build()
-    {
-        var defs = new List<EnemyArtDef>
+    /// <summary>Draws and bakes; takes looks a worker drew at start-up when there are any.</summary>
+    public static FieldEnemyArt Build() => Bake(ContentWarmup.TakeFieldEnemyLooks() ?? Draw());
+
+    /// <summary>Draws every enemy's look (no engine objects, so a worker may do it).</summary>
+    internal static List<EnemyArtDef> Draw() =>
+        new()
         {
             FighterLooks.Barbarian(),
             FighterLooks.Blademaster(),
@@ -76,6 +79,11 @@ public sealed class FieldEnemyArt
             CasterLooks.Warlock(),
             WolfLook.Wolf(),
         };
+
+    /// <summary>Bakes looks from <see cref="Draw"/>; each set of looks is baked once.</summary>
+    internal static FieldEnemyArt Bake(List<EnemyArtDef> defs)
+    {
+        ArgumentNullException.ThrowIfNull(defs);
         var atlas = new SpriteAtlas("field-enemies");
         foreach (var def in defs)
             foreach (var c in def.clips)

@@ -102,12 +102,23 @@ public sealed class HeroArt
 
     public SpriteClip Clip(string name) => atlas.GetClip(name);
 
-    public static HeroArt Build()
+    /// <summary>Draws and bakes; takes frames a worker drew at start-up when there are any.</summary>
+    public static HeroArt Build() => Bake(ContentWarmup.TakeHeroFrames() ?? Draw());
+
+    /// <summary>Every clip's frames and the defeat panel, drawn but not baked.</summary>
+    public sealed record Frames(IReadOnlyList<(string name, PixelCanvas[] frames, float fps, bool loop)> clips, PixelCanvas defeatPanel);
+
+    /// <summary>Draws every frame (no engine objects, so a worker may do it).</summary>
+    public static Frames Draw() => new(DrawClips(), DrawDefeatPanel());
+
+    /// <summary>Bakes frames from <see cref="Draw"/>; each set of frames is baked once.</summary>
+    public static HeroArt Bake(Frames drawn)
     {
+        ArgumentNullException.ThrowIfNull(drawn);
         var atlas = new SpriteAtlas("hero");
-        foreach (var (name, frames, fps, loop) in DrawClips())
+        foreach (var (name, frames, fps, loop) in drawn.clips)
             atlas.AddClip(name, frames, fps, loop, SpritePivot.Feet, PixelsPerUnit);
-        atlas.Add(DefeatPanelSprite, DrawDefeatPanel(), SpritePivot.Centre, PixelsPerUnit);
+        atlas.Add(DefeatPanelSprite, drawn.defeatPanel, SpritePivot.Centre, PixelsPerUnit);
         atlas.Bake();
         return new HeroArt(atlas);
     }

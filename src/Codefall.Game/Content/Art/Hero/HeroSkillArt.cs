@@ -47,10 +47,15 @@ public sealed class HeroSkillArt
         throw new KeyNotFoundException($"The hero has no skill clip for state '{state}'.");
     }
 
-    public static HeroSkillArt Build()
+    /// <summary>Draws and bakes; takes frames a worker drew at start-up when there are any.</summary>
+    public static HeroSkillArt Build() => Bake(ContentWarmup.TakeHeroSkillClips() ?? DrawClips());
+
+    /// <summary>Bakes frames from <see cref="DrawClips"/>; each set of frames is baked once.</summary>
+    public static HeroSkillArt Bake(IReadOnlyList<(string state, PixelCanvas[] frames, float fps)> clips)
     {
+        ArgumentNullException.ThrowIfNull(clips);
         var atlas = new SpriteAtlas("heroSkills");
-        foreach (var (state, frames, fps) in DrawClips())
+        foreach (var (state, frames, fps) in clips)
             atlas.AddClip(ClipName(state), frames, fps, loop: false, SpritePivot.Feet, PixelsPerUnit);
         atlas.Bake();
         return new HeroSkillArt(atlas);
