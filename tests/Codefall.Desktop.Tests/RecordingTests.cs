@@ -135,12 +135,25 @@ public class RecordingTests
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        // Long enough for the runtime to start and the run to begin; then interrupt it as Ctrl-C would.
-        Thread.Sleep(3000);
+        var errors = new System.Text.StringBuilder();
+        using var begun = new ManualResetEventSlim();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+            begun.Set();
+        };
+        process.BeginErrorReadLine();
+        // The session watches for signals before its first log line, so once a line comes the run has begun;
+        // a fixed sleep raced a slow start on a loaded machine.
+        Assert.True(begun.Wait(120_000), "the run logged nothing");
+        Thread.Sleep(1500);
         using (var kill = Process.Start("kill", ["-INT", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         Assert.True(process.WaitForExit(60_000), "the run did not stop after SIGINT");
-        Assert.True(process.ExitCode == 130, $"exit {process.ExitCode}: {errors.Result}");
+        process.WaitForExit();
+        string logged;
+        lock (errors) logged = errors.ToString();
+        Assert.True(process.ExitCode == 130, $"exit {process.ExitCode}: {logged}");
 
         var recording = Recording.Load(file);
         Assert.InRange(recording.Frames!.Value, 1, 999_999);

@@ -101,7 +101,9 @@ public class ShippedFontMetricsTests
     {
         var f = Font.Value;
         const string text = "未找到Player对象！\U0001F600 HealHP（）#加血";
-        float sink = Measure(f, text, 1);
+        // Warm every path the measured loop takes (each code point and offset) twice over, so that no first
+        // use or change of compiled code falls into the measured calls.
+        float sink = Measure(f, text, 1000) + Measure(f, text, 1000);
         long before = GC.GetAllocatedBytesForCurrentThread();
         sink += Measure(f, text, 1000);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
