@@ -45,6 +45,9 @@ public abstract class EnemyControllorCore : Behaviour
     {
         timeFactor = 1f;
         stopDuration = 0.1f;
+        // One attack and one hit pause kept from the start: the first of each builds nothing in a fight.
+        _timedAttacks.Add(new TimedAttackSteps(this));
+        _resumes.Add(new ResumeSteps(this));
     }
 
     public override void Awake()

@@ -52,7 +52,7 @@ public class FightAllocationTests
     }
 
     [Fact]
-    public void Steady_frames_of_a_scripted_forest_fight_allocate_next_to_nothing_outside_the_physics_solver()
+    public void Steady_frames_of_a_scripted_forest_fight_allocate_nothing_outside_the_physics_solver()
     {
         var run = ScriptedFight.Run();
         using var game = SoakTargets.Start(ScriptedFight.SceneSet, run.Seed, run);
@@ -72,12 +72,11 @@ public class FightAllocationTests
         }
         Assert.Empty(game.Exceptions);
         Assert.Empty(game.Errors);
-        // What is left are a few bytes of first runs (40 B at most in a frame, 112 B in all); a copy shown
-        // for the first time (a shot's body, shapes, animator and event lookup, a slash's flight) took
-        // hundreds to thousands of bytes in one frame.
+        // Once the first half has shown the copies and run each kind of attack, no frame allocates: a copy
+        // shown for the first time (a shot's body, shapes, animator and event lookup, a slash's flight) used
+        // to take hundreds to thousands of bytes, and a first spell or rebind a few dozen.
         string frames = "frames that allocated: " + string.Join(", ", spent.Select(s => $"{s.Frame}: {s.Bytes} B"));
-        Assert.True(spent.All(s => s.Bytes <= 64), frames);
-        Assert.True(spent.Sum(s => s.Bytes) <= 128, frames);
+        Assert.True(spent.Count == 0, frames);
     }
 }
 
