@@ -166,3 +166,41 @@ public class RepeatedHitAllocationTests
         Assert.Equal(0, own);
     }
 }
+
+/// <summary>
+/// The hero dashing again and again in the training room (the real scene, keys as a player presses
+/// them): once the first dashes have been seen, a dash with its cooldown, trail and sound allocates
+/// nothing; each used to start a new cooldown routine.
+/// </summary>
+public class RepeatedDashAllocationTests
+{
+    [Fact]
+    public void Dashes_allocate_nothing_once_warm()
+    {
+        const int Every = 90, Warm = 4, Measured = 10;
+        var keys = string.Join(" ", Enumerable.Range(0, Warm + Measured).Select(i => $"{60 + i * Every}:L"));
+        var run = MonkeyRun.Keys(60 + (Warm + Measured) * Every, keys);
+        run.Energy = 100;
+        using var game = SoakTargets.Start("Training", run.Seed, run);
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        var world = PhysicsWorld.Current;
+        var dash = Dash.Instance!;
+        long own = 0;
+        int dashes = 0;
+        for (int frame = 1; frame < run.Frames; frame++)
+        {
+            run.Fill(frame, game.Input, 1920, 1080);
+            long solver = world.SolverBytesSoFar;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool could = dash.canDash;
+            game.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (world.SolverBytesSoFar - solver);
+            if (could && !dash.canDash) dashes++;
+            if (frame >= 60 + Warm * Every) own += bytes;
+        }
+        Assert.Empty(game.Exceptions);
+        // Every press dashed: the cooldown ran out each time.
+        Assert.Equal(Warm + Measured, dashes);
+        Assert.Equal(0, own);
+    }
+}
