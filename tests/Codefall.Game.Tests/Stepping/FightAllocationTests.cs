@@ -204,3 +204,61 @@ public class RepeatedDashAllocationTests
         Assert.Equal(0, own);
     }
 }
+
+/// <summary>
+/// The hit pauses of the goblin, the witch and the knight, in their own scenes: once warm, a pause and
+/// its end (which each started as a new routine) allocate nothing, and every pause still ends.
+/// </summary>
+public class BossHitPauseAllocationTests
+{
+    [Theory]
+    [InlineData("GoblinArena", "goblin")]
+    [InlineData("WitchArena", "witch")]
+    [InlineData("KnightDuel", "knight")]
+    public void Hit_pauses_allocate_nothing_once_warm(string sceneSet, string who)
+    {
+        var run = MonkeyRun.Keys(2, "");
+        using var game = SoakTargets.Start(sceneSet, run.Seed, run);
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        game.Step(30);
+        var all = new List<SceneObject>();
+        SceneManager.CollectAllObjects(all);
+        Behaviour boss = who switch
+        {
+            "goblin" => all.Select(o => o.GetComponent<Codefall.Game.Bosses.Goblin.GobulinActControl>()).First(c => c is not null)!,
+            "witch" => all.Select(o => o.GetComponent<Codefall.Game.Bosses.Witch.witch>()).First(c => c is not null)!,
+            _ => all.Select(o => o.GetComponent<KnightControl>()).First(c => c is not null)!,
+        };
+        float TimeFactor() => boss switch
+        {
+            Codefall.Game.Bosses.Goblin.GobulinActControl g => g.timeFactor,
+            Codefall.Game.Bosses.Witch.witch w => w.timeFactor,
+            KnightControl k => k.timeFactor,
+            _ => throw new InvalidOperationException(),
+        };
+        void Hit()
+        {
+            switch (boss)
+            {
+                case Codefall.Game.Bosses.Goblin.GobulinActControl g: g.OnHit(); break;
+                case Codefall.Game.Bosses.Witch.witch w: w.OnHit(); break;
+                case KnightControl k: k.OnHit(); break;
+            }
+        }
+        Assert.True(boss.isActiveAndEnabled, $"the {who} is not in play");
+        long own = 0;
+        for (int round = 0; round < 15; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hit();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0f, TimeFactor());
+            game.Step(30);
+            // The pause ended.
+            Assert.Equal(1f, TimeFactor());
+            if (round >= 3) own += bytes;
+        }
+        Assert.Empty(game.Exceptions);
+        Assert.Equal(0, own);
+    }
+}
