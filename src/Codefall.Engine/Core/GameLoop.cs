@@ -467,7 +467,8 @@ public sealed class GameLoop : IDisposable
         foreach (var c in go.transform._children) Recompute(c.gameObject, activated, deactivated);
     }
 
-    List<SceneObject> RentList() => _changedLists.Count > 0 ? _changedLists.Pop() : new List<SceneObject>(16);
+    // Room for a panel's whole tree (the bag opened for the first time switches on over a hundred objects).
+    List<SceneObject> RentList() => _changedLists.Count > 0 ? _changedLists.Pop() : new List<SceneObject>(256);
 
     void ReturnList(List<SceneObject> l)
     {
