@@ -58,7 +58,8 @@ public sealed class RunSession : IDisposable
         _recorder = new InputRecorder(settings.Width, settings.Height);
         // Log lines go to stderr: stdout carries only the dump or the closing line.
         _sink = new WriterLogSink(stderr);
-        Log.AddSink(_capture);
+        // Lines are kept only for a dump, which lists them; a long run must not hold every line.
+        if (options.Dump.Count > 0) Log.AddSink(_capture);
         Log.AddSink(_sink);
         Watch(PosixSignal.SIGINT, SigInt);
         Watch(PosixSignal.SIGTERM, SigTerm);
@@ -320,9 +321,18 @@ public sealed class RunSession : IDisposable
 public sealed class WriterLogSink(TextWriter writer) : ILogSink
 {
     public bool Accepts(LogLevel level) => true;
+    // Written in pieces: a line (an enemy's hit pause, say) builds no string of its own.
     public void Write(in LogEntry e)
     {
-        string prefix = e.Level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "" };
-        writer.WriteLine(e.Context is null ? prefix + e.Text : $"{prefix}{e.Text} ({e.Context})");
+        if (e.Level == LogLevel.Warning) writer.Write("[warning] ");
+        else if (e.Level == LogLevel.Error) writer.Write("[error] ");
+        writer.Write(e.Text);
+        if (e.Context is not null)
+        {
+            writer.Write(" (");
+            writer.Write(e.Context);
+            writer.Write(')');
+        }
+        writer.WriteLine();
     }
 }

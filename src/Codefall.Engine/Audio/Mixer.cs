@@ -15,6 +15,13 @@ public sealed class Mixer : EngineSystem
     readonly int _mainThread = Environment.CurrentManagedThreadId;
     float _masterVolume = 1f;
     readonly float[] _busVolumes = [1f, 1f];
+    // Voices made up front: a new top of sounds at once in a fight must not build one.
+    const int KeptVoices = 32;
+
+    public Mixer()
+    {
+        for (int i = 0; i < KeptVoices; i++) _pool.Push(new Voice());
+    }
 
     /// <summary>Before other systems of the first stage, so everything after it sees this frame's positions.</summary>
     public override int Order => -100;

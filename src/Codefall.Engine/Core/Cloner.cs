@@ -85,7 +85,12 @@ internal static class Cloner
                 var dc = (Component)map.Map[sc];
                 CopyFields(sc, dc, map);
                 dc.CopyStateFrom(sc, map);
-                if (sc is Behaviour sb && dc is Behaviour db) db.EnabledSilently(sb.Enabled);
+                if (sc is Behaviour sb && dc is Behaviour db)
+                {
+                    db.EnabledSilently(sb.Enabled);
+                    // Known from the copy's making, so its first show looks nothing up.
+                    BehaviourTypeInfo.Of(db.GetType());
+                }
             }
         }
 

@@ -254,6 +254,8 @@ public sealed class GameLoop : IDisposable
         while (_pendingStart.Count > 0 && rounds++ < 16)
         {
             (_pendingStart, _startBuffer) = (_startBuffer, _pendingStart);
+            // The two lists take turns: each keeps the room the busiest one needed, so neither grows in play.
+            if (_pendingStart.Capacity < _startBuffer.Capacity) _pendingStart.Capacity = _startBuffer.Capacity;
             for (int i = 0; i < _startBuffer.Count; i++)
             {
                 var b = _startBuffer[i];
@@ -345,6 +347,8 @@ public sealed class GameLoop : IDisposable
 
     internal void ComponentAdded(Component c)
     {
+        // The type's call lists are looked up when the object is built, so its first show finds them known.
+        if (c is Behaviour) BehaviourTypeInfo.Of(c.GetType());
         var go = c.gameObject;
         if (!go._activeInHierarchy) return;
         if (_batchDepth > 0) QueueForBatch(go);
@@ -463,7 +467,8 @@ public sealed class GameLoop : IDisposable
         foreach (var c in go.transform._children) Recompute(c.gameObject, activated, deactivated);
     }
 
-    List<SceneObject> RentList() => _changedLists.Count > 0 ? _changedLists.Pop() : new List<SceneObject>(16);
+    // Room for a panel's whole tree (the bag opened for the first time switches on over a hundred objects).
+    List<SceneObject> RentList() => _changedLists.Count > 0 ? _changedLists.Pop() : new List<SceneObject>(256);
 
     void ReturnList(List<SceneObject> l)
     {

@@ -73,7 +73,10 @@ public sealed class NamedMethod
     public void Invoke(Component target, int intArg = 0, float floatArg = 0, string? stringArg = null, object? objectArg = null)
     {
         object? result = _call(target, intArg, floatArg, stringArg, objectArg);
-        if (result is IEnumerator routine && target is Behaviour b) b.StartRoutine(routine);
+        if (target is not Behaviour b) return;
+        // Kept steps run without a handle (nobody can hold one from here), so a repeated event starts no new record.
+        if (result is IReusableRoutine kept) b.RunRoutine(kept);
+        else if (result is IEnumerator routine) b.StartRoutine(routine);
     }
 
     static readonly ConcurrentDictionary<(Type, string), NamedMethod?> Cache = new();

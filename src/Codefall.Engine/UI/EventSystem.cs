@@ -22,6 +22,10 @@ public sealed class EventSystem : EngineSystem
     readonly List<SceneObject> _exitScratch = new(8);
     readonly List<(int Id, bool Over)> _overThisFrame = new(8);
     PointerEventData? _mouse;
+    // Made with the system, so the mouse's first event builds nothing.
+    readonly PointerEventData _mouseData;
+
+    public EventSystem() => _mouseData = new PointerEventData(this);
     bool _mouseSeen;
 
     /// <summary>The running game's event system.</summary>
@@ -80,7 +84,7 @@ public sealed class EventSystem : EngineSystem
         {
             if (pos == Vector2.Zero && !held && !Input.GetRawMouseButtonUp(0)) return;
             _mouseSeen = true;
-            _mouse = new PointerEventData(this);
+            _mouse = _mouseData;
             _mouse.Reset(MousePointerId, pos);
         }
         Process(_mouse!, pos, Input.GetRawMouseButtonDown(0), Input.GetRawMouseButtonUp(0), ended: false);

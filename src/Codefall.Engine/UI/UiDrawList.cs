@@ -68,11 +68,12 @@ public struct UiDrawLine
 /// </summary>
 public sealed class UiDrawList
 {
-    UiDrawItem[] _items = new UiDrawItem[64];
-    UiDrawQuad[] _quads = new UiDrawQuad[64];
-    UiDrawText[] _texts = new UiDrawText[16];
-    UiDrawText[] _labels = new UiDrawText[8];
-    UiDrawLine[] _lines = new UiDrawLine[32];
+    // Room for a busy screen (the bag open over the HUD) from the start: opening a panel grows nothing.
+    UiDrawItem[] _items = new UiDrawItem[1024];
+    UiDrawQuad[] _quads = new UiDrawQuad[512];
+    UiDrawText[] _texts = new UiDrawText[128];
+    UiDrawText[] _labels = new UiDrawText[32];
+    UiDrawLine[] _lines = new UiDrawLine[256];
     int _itemCount, _quadCount, _textCount, _labelCount, _lineCount;
 
     public ReadOnlySpan<UiDrawItem> Items => _items.AsSpan(0, _itemCount);

@@ -50,7 +50,9 @@ public static class SkillCooldowns
         var s = skills[i];
         s.NextAvailableTime = Time.time + s.Duration;
         skills[i] = s;
-        Log.Info("Skill " + skillName + " is now on cooldown for " + s.Duration.ToString(CultureInfo.InvariantCulture) + " seconds.", context);
+        // Built only when a sink takes info lines: a boss starts a cooldown at every attack.
+        if (Log.IsEnabled(LogLevel.Info))
+            Log.Info("Skill " + skillName + " is now on cooldown for " + s.Duration.ToString(CultureInfo.InvariantCulture) + " seconds.", context);
     }
 
     /// <summary>Every entry ready from now.</summary>

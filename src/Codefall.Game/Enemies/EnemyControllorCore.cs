@@ -45,6 +45,9 @@ public abstract class EnemyControllorCore : Behaviour
     {
         timeFactor = 1f;
         stopDuration = 0.1f;
+        // One attack and one hit pause kept from the start: the first of each builds nothing in a fight.
+        _timedAttacks.Add(new TimedAttackSteps(this));
+        _resumes.Add(new ResumeSteps(this));
     }
 
     public override void Awake()
@@ -218,8 +221,11 @@ public abstract class EnemyControllorCore : Behaviour
         // An attack under way keeps its animation.
         if (!isAttack) Fire(HurtTrigger);
         timeFactor = 0f;
-        RunRoutine(FreeResume().Begin(stopDuration));
+        ResumeAfter(stopDuration);
     }
+
+    /// <summary>Ends the hit pause after <paramref name="delay"/> seconds, as <see cref="ResumeTimeAfterDelay"/> does, with kept steps.</summary>
+    protected void ResumeAfter(float delay) => RunRoutine(FreeResume().Begin(delay));
 
     // Kept and started again: a hit makes no new routine once each overlap has been seen.
     readonly List<ResumeSteps> _resumes = new(2);

@@ -216,7 +216,7 @@ public class KnightControl : AllEnemyControllor
         Log.Info("被击中！独立时间线暂停！", this);
         isHurt = true;
         timeFactor = 0f;
-        StartRoutine(ResumeTimeAfterDelay(stopDuration));
+        ResumeAfter(stopDuration);
     }
 
     /// <summary>Switches on the way onward: the bird stage, the door, then the stone.</summary>

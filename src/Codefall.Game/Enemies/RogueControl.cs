@@ -22,6 +22,9 @@ public class RogueControl : AllEnemyControllor
 
     readonly List<SpellSteps> _spells = new(1);
 
+    // The first spell's steps are made with the rogue, so its first cast builds nothing.
+    public RogueControl() => _spells.Add(new SpellSteps(this));
+
     sealed class SpellSteps(RogueControl rogue) : IReusableRoutine
     {
         int _step;

@@ -56,7 +56,47 @@ public sealed class Dash : Behaviour
         }
         ForeDash();
         canDash = false;
-        StartRoutine(Cooldown());
+        // A cooldown still running was stopped with this behaviour or is over, so its steps are free again.
+        RunRoutine(_cooldown.Busy ? new CooldownSteps(this).Begin() : _cooldown.Begin());
+    }
+
+    readonly CooldownSteps _cooldown;
+
+    public Dash() => _cooldown = new CooldownSteps(this);
+
+    /// <summary>The steps of <see cref="Cooldown"/>, kept: the hero dashes again and again.</summary>
+    sealed class CooldownSteps(Dash dash) : IReusableRoutine
+    {
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public CooldownSteps Begin()
+        {
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0)
+            {
+                Current = Wait.Seconds(dash.DashCD);
+                return true;
+            }
+            Stopped();
+            dash.canDash = true;
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     static bool TouchDashDown()

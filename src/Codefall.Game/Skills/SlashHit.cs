@@ -14,6 +14,9 @@ public sealed class SlashHit : Behaviour
     /// <summary>Flight time in seconds.</summary>
     public float Time;
 
+    // Made with the slash, so its first launch builds nothing.
+    public SlashHit() => _flight = new FlightSteps(this);
+
     public override void Awake()
     {
         if (!rb) rb = GetComponent<RigidBody>();
@@ -27,7 +30,7 @@ public sealed class SlashHit : Behaviour
         RunRoutine(steps.Begin());
     }
 
-    FlightSteps? _flight;
+    FlightSteps _flight;
 
     /// <summary>Turns and pushes the slash by the hero's facing of this moment.</summary>
     public void Fly()

@@ -100,3 +100,36 @@ public sealed class Rig : IDisposable
 
     public void Dispose() => Game.Dispose();
 }
+
+/// <summary>A receiver whose event method hands back kept steps (one frame long) instead of a new iterator.</summary>
+public sealed class KeptRoutineProbe : Behaviour
+{
+    public int begins, ends;
+    readonly PulseSteps _steps;
+
+    public KeptRoutineProbe() => _steps = new PulseSteps(this);
+
+    IEnumerator Pulse() => _steps.Begin();
+
+    sealed class PulseSteps(KeptRoutineProbe probe) : IReusableRoutine
+    {
+        int _step;
+        public object? Current => null;
+
+        public PulseSteps Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0) { probe.begins++; return true; }
+            probe.ends++;
+            return false;
+        }
+
+        public void Stopped() { }
+        public void Reset() => _step = 0;
+    }
+}

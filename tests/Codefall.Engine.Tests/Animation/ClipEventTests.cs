@@ -126,6 +126,24 @@ public class ClipEventTests
     }
 
     [Fact]
+    public void An_event_method_that_returns_kept_steps_runs_them_again_and_again_without_allocating()
+    {
+        var clip = new AnimationClip("pulse", loop: true).WithLength(0.2f).Event(0.05f, "Pulse");
+        KeptRoutineProbe? probe = null;
+        using var rig = new Rig(Single(clip), hero => probe = hero.AddComponent<KeptRoutineProbe>());
+        rig.Game.Step(60);
+        int begun = probe!.begins;
+        Assert.True(begun > 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) rig.Game.Loop.Step(rig.Game.FrameTime, rig.Game.Input);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each event ran its steps to the end, one frame later.
+        Assert.True(probe.begins > begun + 5, $"{probe.begins} begins");
+        Assert.InRange(probe.begins - probe.ends, 0, 1);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_event_that_no_behaviour_has_is_logged_once_per_controller_and_event()
     {
         var clip = new AnimationClip("idle", loop: true).WithLength(0.2f).Event(0.1f, "Missing").Event(0.15f, "Hit");

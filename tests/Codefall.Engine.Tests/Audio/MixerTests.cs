@@ -43,6 +43,33 @@ public class MixerTests
     }
 
     [Fact]
+    public void The_first_sounds_at_once_in_a_game_build_no_voice()
+    {
+        var tone = Constant(0.05f, 0.1f);
+        using var game = Game(null, out var source);
+        game.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int k = 0; k < 4; k++) source.PlayOneShot(tone);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4, game.Mixer().VoiceCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void More_sounds_at_once_than_the_kept_voices_all_play()
+    {
+        var tone = Constant(0.05f, 0.01f);
+        using var game = Game(null, out var source);
+        for (int k = 0; k < 40; k++) source.PlayOneShot(tone);
+        Assert.Equal(40, game.Mixer().VoiceCount);
+        var output = RenderFrames(game, 1);
+        Assert.All(output, s => Assert.Equal(0.4f, s, 1e-5f));
+        // Played out, every voice goes back and the next burst finds them again.
+        game.Step(10);
+        Assert.Equal(0, game.Mixer().VoiceCount);
+    }
+
+    [Fact]
     public void The_limiter_keeps_a_loud_sum_inside_full_scale_and_keeps_its_shape()
     {
         using var game = Game(null, out var source);

@@ -131,4 +131,51 @@ public class TransformTests
         game.Step();
         Assert.Equal(1, counter.updates);
     }
+
+    [Theory]
+    [InlineData("arm", "arm")]
+    [InlineData("arm/hand", "hand")]
+    [InlineData("arm/hand/blade", "blade")]
+    [InlineData("leg", null)]
+    [InlineData("arm/foot", null)]
+    [InlineData("arm/hand/", null)]
+    [InlineData("hand", null)]
+    [InlineData("arm/handle", null)]
+    [InlineData("ar", null)]
+    public void Find_walks_a_path_of_child_names(string path, string? expected)
+    {
+        using var game = TestGame.Create();
+        SceneObject? root = null;
+        game.Build(() =>
+        {
+            root = new SceneObject("root");
+            var arm = new SceneObject("arm", root);
+            var hand = new SceneObject("hand", arm);
+            new SceneObject("blade", hand);
+            new SceneObject("handle2", arm);
+        });
+        Assert.Equal(expected, root!.transform.Find(path)?.gameObject.name);
+    }
+
+    [Fact]
+    public void Finding_a_path_allocates_nothing()
+    {
+        using var game = TestGame.Create();
+        SceneObject? root = null;
+        game.Build(() =>
+        {
+            root = new SceneObject("root");
+            new SceneObject("hand", new SceneObject("arm", root));
+        });
+        var t = root!.transform;
+        Assert.NotNull(t.Find("arm/hand"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            t.Find("arm/hand");
+            t.Find("arm");
+            t.Find("leg");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

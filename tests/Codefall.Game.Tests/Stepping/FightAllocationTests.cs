@@ -52,7 +52,7 @@ public class FightAllocationTests
     }
 
     [Fact]
-    public void Steady_frames_of_a_scripted_forest_fight_allocate_next_to_nothing_outside_the_physics_solver()
+    public void Steady_frames_of_a_scripted_forest_fight_allocate_nothing_outside_the_physics_solver()
     {
         var run = ScriptedFight.Run();
         using var game = SoakTargets.Start(ScriptedFight.SceneSet, run.Seed, run);
@@ -72,12 +72,11 @@ public class FightAllocationTests
         }
         Assert.Empty(game.Exceptions);
         Assert.Empty(game.Errors);
-        // What is left are a few bytes of first runs (40 B at most in a frame, 112 B in all); a copy shown
-        // for the first time (a shot's body, shapes, animator and event lookup, a slash's flight) took
-        // hundreds to thousands of bytes in one frame.
+        // Once the first half has shown the copies and run each kind of attack, no frame allocates: a copy
+        // shown for the first time (a shot's body, shapes, animator and event lookup, a slash's flight) used
+        // to take hundreds to thousands of bytes, and a first spell or rebind a few dozen.
         string frames = "frames that allocated: " + string.Join(", ", spent.Select(s => $"{s.Frame}: {s.Bytes} B"));
-        Assert.True(spent.All(s => s.Bytes <= 64), frames);
-        Assert.True(spent.Sum(s => s.Bytes) <= 128, frames);
+        Assert.True(spent.Count == 0, frames);
     }
 }
 
@@ -164,6 +163,102 @@ public class RepeatedHitAllocationTests
         Assert.True(a.playerCurrentHp < 1e6f);
         // Each hit's indication ran out before the next, so every one counted.
         Assert.True(hurt.CanbeHurt);
+        Assert.Equal(0, own);
+    }
+}
+
+/// <summary>
+/// The hero dashing again and again in the training room (the real scene, keys as a player presses
+/// them): once the first dashes have been seen, a dash with its cooldown, trail and sound allocates
+/// nothing; each used to start a new cooldown routine.
+/// </summary>
+public class RepeatedDashAllocationTests
+{
+    [Fact]
+    public void Dashes_allocate_nothing_once_warm()
+    {
+        const int Every = 90, Warm = 4, Measured = 10;
+        var keys = string.Join(" ", Enumerable.Range(0, Warm + Measured).Select(i => $"{60 + i * Every}:L"));
+        var run = MonkeyRun.Keys(60 + (Warm + Measured) * Every, keys);
+        run.Energy = 100;
+        using var game = SoakTargets.Start("Training", run.Seed, run);
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        var world = PhysicsWorld.Current;
+        var dash = Dash.Instance!;
+        long own = 0;
+        int dashes = 0;
+        for (int frame = 1; frame < run.Frames; frame++)
+        {
+            run.Fill(frame, game.Input, 1920, 1080);
+            long solver = world.SolverBytesSoFar;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool could = dash.canDash;
+            game.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - (world.SolverBytesSoFar - solver);
+            if (could && !dash.canDash) dashes++;
+            if (frame >= 60 + Warm * Every) own += bytes;
+        }
+        Assert.Empty(game.Exceptions);
+        // Every press dashed: the cooldown ran out each time.
+        Assert.Equal(Warm + Measured, dashes);
+        Assert.Equal(0, own);
+    }
+}
+
+/// <summary>
+/// The hit pauses of the goblin, the witch and the knight, in their own scenes: once warm, a pause and
+/// its end (which each started as a new routine) allocate nothing, and every pause still ends.
+/// </summary>
+public class BossHitPauseAllocationTests
+{
+    [Theory]
+    [InlineData("GoblinArena", "goblin")]
+    [InlineData("WitchArena", "witch")]
+    [InlineData("KnightDuel", "knight")]
+    public void Hit_pauses_allocate_nothing_once_warm(string sceneSet, string who)
+    {
+        var run = MonkeyRun.Keys(2, "");
+        using var game = SoakTargets.Start(sceneSet, run.Seed, run);
+        game.LogSink.MinimumLevel = LogLevel.Warning;
+        game.Step(30);
+        var all = new List<SceneObject>();
+        SceneManager.CollectAllObjects(all);
+        Behaviour boss = who switch
+        {
+            "goblin" => all.Select(o => o.GetComponent<Codefall.Game.Bosses.Goblin.GobulinActControl>()).First(c => c is not null)!,
+            "witch" => all.Select(o => o.GetComponent<Codefall.Game.Bosses.Witch.witch>()).First(c => c is not null)!,
+            _ => all.Select(o => o.GetComponent<KnightControl>()).First(c => c is not null)!,
+        };
+        float TimeFactor() => boss switch
+        {
+            Codefall.Game.Bosses.Goblin.GobulinActControl g => g.timeFactor,
+            Codefall.Game.Bosses.Witch.witch w => w.timeFactor,
+            KnightControl k => k.timeFactor,
+            _ => throw new InvalidOperationException(),
+        };
+        void Hit()
+        {
+            switch (boss)
+            {
+                case Codefall.Game.Bosses.Goblin.GobulinActControl g: g.OnHit(); break;
+                case Codefall.Game.Bosses.Witch.witch w: w.OnHit(); break;
+                case KnightControl k: k.OnHit(); break;
+            }
+        }
+        Assert.True(boss.isActiveAndEnabled, $"the {who} is not in play");
+        long own = 0;
+        for (int round = 0; round < 15; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hit();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0f, TimeFactor());
+            game.Step(30);
+            // The pause ended.
+            Assert.Equal(1f, TimeFactor());
+            if (round >= 3) own += bytes;
+        }
+        Assert.Empty(game.Exceptions);
         Assert.Equal(0, own);
     }
 }

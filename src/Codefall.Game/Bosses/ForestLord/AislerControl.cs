@@ -107,6 +107,8 @@ public class AislerControl : AllEnemyControllor1
 
     public AislerControl()
     {
+        _cooled.Add(new CooledSteps(this));
+        _arrows.Add(new ArrowSteps(this));
         dashSpeed = 20f;
         dashDuration = 0.2f;
         dashCooldown = 1f;
@@ -253,9 +255,109 @@ public class AislerControl : AllEnemyControllor1
     /// <summary>An attack of one trigger: refused while cooling or stunned, its cooldown started when it ends.</summary>
     IEnumerator CooledAttack(string skill, string trigger, float seconds)
     {
-        if (!MayStart(skill)) yield break;
-        yield return TimedAttack(trigger, seconds);
-        StartSkillCooldown(skill);
+        // Kept and started again: a decision makes no new routine once warm.
+        for (int i = 0; i < _cooled.Count; i++)
+            if (!_cooled[i].Busy) return _cooled[i].Begin(skill, trigger, seconds);
+        var steps = new CooledSteps(this);
+        _cooled.Add(steps);
+        return steps.Begin(skill, trigger, seconds);
+    }
+
+    readonly List<CooledSteps> _cooled = new(2);
+    readonly List<ArrowSteps> _arrows = new(1);
+
+    /// <summary>The steps of an attack of one trigger: the gate, the attack, then its cooldown.</summary>
+    sealed class CooledSteps(AislerControl lord) : IReusableRoutine
+    {
+        string _skill = "", _trigger = "";
+        float _seconds;
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public CooledSteps Begin(string skill, string trigger, float seconds)
+        {
+            _skill = skill;
+            _trigger = trigger;
+            _seconds = seconds;
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    if (!lord.MayStart(_skill)) break;
+                    Current = lord.TimedAttack(_trigger, _seconds);
+                    return true;
+                case 1:
+                    lord.StartSkillCooldown(_skill);
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    /// <summary>The steps of <see cref="Attack"/>: three arrows 0.1 s apart, a 2 s pause, then the cooldown.</summary>
+    sealed class ArrowSteps(AislerControl lord) : IReusableRoutine
+    {
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public ArrowSteps Begin()
+        {
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    if (!lord.MayStart(SkillNames.Attack1)) break;
+                    lord.isAttack = true;
+                    lord.Fire(Params.Attack1);
+                    Current = Wait.Seconds(0.1f);
+                    return true;
+                case 1:
+                case 2:
+                    lord.Fire(Params.Attack1);
+                    Current = Wait.Seconds(0.1f);
+                    return true;
+                case 3:
+                    Current = Wait.Seconds(2f);
+                    return true;
+                case 4:
+                    lord.StartSkillCooldown(SkillNames.Attack1);
+                    lord.isAttack = false;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     public IEnumerator NearAttack() => CooledAttack(SkillNames.NearAttack, Params.Attack2, 1f);
@@ -263,16 +365,11 @@ public class AislerControl : AllEnemyControllor1
     /// <summary>Three arrows 0.1 s apart, then a pause.</summary>
     public override IEnumerator Attack()
     {
-        if (!MayStart(SkillNames.Attack1)) yield break;
-        isAttack = true;
-        for (int i = 0; i < 3; i++)
-        {
-            Fire(Params.Attack1);
-            yield return Wait.Seconds(0.1f);
-        }
-        yield return Wait.Seconds(2f);
-        StartSkillCooldown(SkillNames.Attack1);
-        isAttack = false;
+        for (int i = 0; i < _arrows.Count; i++)
+            if (!_arrows[i].Busy) return _arrows[i].Begin();
+        var steps = new ArrowSteps(this);
+        _arrows.Add(steps);
+        return steps.Begin();
     }
 
     public IEnumerator UpAttack() => CooledAttack(SkillNames.UpAttack, Params.Attackup, 3f);

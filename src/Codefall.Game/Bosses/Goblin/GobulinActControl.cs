@@ -285,11 +285,53 @@ public sealed class GobulinActControl : Behaviour
     /// <summary>The dash's rush: his facing direction at full speed for half a second; an animation event.</summary>
     IEnumerator PerformDash()
     {
-        if (!gobulinRB) yield break;
-        float dir = transform.right.X >= 0f ? 1f : -1f;
-        gobulinRB.velocity = new Vector2(dir * DashSpeed, 0f);
-        yield return Wait.Seconds(DashSeconds);
-        if (gobulinRB) gobulinRB.velocity = Vector2.Zero;
+        // Kept steps: he dashes again and again. One still running (its rush not over) gets a copy beside it.
+        var dash = _dash.Busy ? new DashSteps(this) : _dash;
+        return dash.Begin();
+    }
+
+    readonly DashSteps _dash;
+
+    /// <summary>The steps of the dash's rush: full speed his facing way, half a second, then a stop.</summary>
+    sealed class DashSteps(GobulinActControl goblin) : IReusableRoutine
+    {
+        int _step;
+        public bool Busy;
+        public object? Current { get; private set; }
+
+        public DashSteps Begin()
+        {
+            _step = 0;
+            Busy = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var rb = goblin.gobulinRB;
+            switch (_step++)
+            {
+                case 0:
+                    if (!rb) break;
+                    float dir = goblin.transform.right.X >= 0f ? 1f : -1f;
+                    rb!.velocity = new Vector2(dir * DashSpeed, 0f);
+                    Current = Wait.Seconds(DashSeconds);
+                    return true;
+                case 1:
+                    if (rb) rb!.velocity = Vector2.Zero;
+                    break;
+            }
+            Stopped();
+            return false;
+        }
+
+        public void Stopped()
+        {
+            Busy = false;
+            Current = null;
+        }
+
+        public void Reset() => _step = 0;
     }
 
     /// <summary>Switches on what his defeat opens: the stone, the bird bridge and the door, in that order.</summary>
@@ -331,7 +373,22 @@ public sealed class GobulinActControl : Behaviour
     {
         Log.Info("被击中！独立时间线暂停！", this);
         timeFactor = 0f;
-        StartRoutine(ResumeTimeAfterDelay(stopDuration));
+        RunRoutine(_pauseEnds.Begin(stopDuration));
+    }
+
+    // The steps of ResumeTimeAfterDelay, kept: he is hit again and again.
+    readonly HitPauseEnds _pauseEnds;
+
+    public GobulinActControl()
+    {
+        _pauseEnds = new HitPauseEnds(EndPause);
+        _dash = new DashSteps(this);
+    }
+
+    void EndPause()
+    {
+        timeFactor = 1f;
+        Log.Info("独立时间线恢复。", this);
     }
 
     /// <summary>Ends one hit pause; each hit runs its own, and the first to end restores the timeline.</summary>

@@ -48,13 +48,13 @@ public sealed class ThunderScript : Behaviour, IPooledSpell
                 transform.localScale = new Vector3(2f, 2f, 0f);
                 Trigger(ArrowCast);
                 timer = duration;
-                Log.Info("雷电在 " + SpellText.Position(position) + " 出现！", this);
+                if (Log.IsEnabled(LogLevel.Info)) Log.Info("雷电在 " + SpellText.Position(position) + " 出现！", this);
                 break;
             case 2:
                 transform.localScale = new Vector3(4f, 4f, 0f);
                 Trigger(Down);
                 timer = duration;
-                Log.Info("雷电在 " + SpellText.Position(position) + " 出现！", this);
+                if (Log.IsEnabled(LogLevel.Info)) Log.Info("雷电在 " + SpellText.Position(position) + " 出现！", this);
                 break;
             case 3:
                 transform.localScale = new Vector3(4f, 4f, 0f);

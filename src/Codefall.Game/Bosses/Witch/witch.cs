@@ -697,7 +697,18 @@ public sealed class witch : Behaviour
     {
         Log.Info(PauseStarted, this);
         timeFactor = 0f;
-        StartRoutine(ResumeTimeAfterDelay(stopDuration));
+        RunRoutine(_pauseEnds.Begin(stopDuration));
+    }
+
+    // The steps of ResumeTimeAfterDelay, kept: she is hit again and again.
+    readonly HitPauseEnds _pauseEnds;
+
+    public witch() => _pauseEnds = new HitPauseEnds(EndPause);
+
+    void EndPause()
+    {
+        timeFactor = 1f;
+        Log.Info(PauseEnded, this);
     }
 
     /// <summary>Ends one hit pause; the first of several to end restores her timeline.</summary>

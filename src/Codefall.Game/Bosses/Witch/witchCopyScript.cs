@@ -48,7 +48,7 @@ public sealed class witchCopyScript : Behaviour, IPooledSpell
 
     public override void OnEnable()
     {
-        Log.Info("[" + name + Activated, this);
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("[" + name + Activated, this);
         FindPlayerAsTarget();
         if (_random is null)
         {

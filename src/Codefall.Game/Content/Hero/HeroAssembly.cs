@@ -138,6 +138,7 @@ public static class HeroAssembly
         box.offset = offset;
         box.size = size;
         go.SetActive(false);
+        Codefall.Game.Enemies.PoolWarmup.Prepare(go);
         return go;
     }
 }

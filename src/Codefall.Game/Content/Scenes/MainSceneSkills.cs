@@ -151,6 +151,7 @@ public static class MainSceneSkills
         Sprite(glow, fx.ringGlow.frames[0], 11, SpriteMaterial.Additive);
         Animate(glow, fx.ringGlow);
         ring.SetActive(false);
+        Codefall.Game.Enemies.PoolWarmup.Prepare(ring);
         skill._130Sword = ring;
     }
 
@@ -185,6 +186,7 @@ public static class MainSceneSkills
             start.Swords.Add(sword);
         }
         ring.SetActive(false);
+        Codefall.Game.Enemies.PoolWarmup.Prepare(ring);
         skill._133Sword = ring;
     }
 
@@ -210,6 +212,7 @@ public static class MainSceneSkills
         box.radius = 0.06f;
         orb.AddComponent<TimedHide>().seconds = 1.5f;
         orb.SetActive(false);
+        Codefall.Game.Enemies.PoolWarmup.Prepare(orb);
         skill._333 = orb;
     }
 
@@ -220,6 +223,7 @@ public static class MainSceneSkills
         Sprite(aura, fx.absorb.frames[0], 11, SpriteMaterial.Additive);
         Animate(aura, fx.absorb);
         aura.SetActive(false);
+        Codefall.Game.Enemies.PoolWarmup.Prepare(aura);
         skill.AbsorbShow = aura;
     }
 

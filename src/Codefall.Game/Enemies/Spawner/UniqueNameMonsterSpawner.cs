@@ -187,6 +187,6 @@ public partial class UniqueNameMonsterSpawner : Behaviour
         }
         _activeMonsterNames.Remove(kind);
         _monsterNameCount.Remove(kind);
-        Log.Info("怪物类型 " + kind + " 已从场上移除", this);
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("怪物类型 " + kind + " 已从场上移除", this);
     }
 }

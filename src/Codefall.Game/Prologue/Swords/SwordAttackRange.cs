@@ -58,7 +58,7 @@ public sealed class SwordAttackRange : Behaviour
         if (hero && hero!.NoDamage) return;
         int damage = DamageOf(MonsterID);
         if (damage == 0) return;
-        Log.Info("刺到了" + Time.time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Log.IsEnabled(LogLevel.Info)) Log.Info("刺到了" + Time.time.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (MainHealthBarLogic.instance) MainHealthBarLogic.instance!.DecreaseHp(damage);
         if (sprite) sprite!.color = HurtTint;
         Invoke(nameof(ReturnWhite), 0.2f);
