@@ -388,12 +388,23 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void WriteTransform(RigidBody rb, AVector2 pos, float angle, float previousAngle)
     {
-        var t = rb.transform;
+        var t = rb._transform!;
         int before = t._version;
-        var cur = t.position;
-        if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
-        if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
-        FramePose(t, out rb._syncPos, out rb._syncUp);
+        // A root transform that only moves, untouched since the body last read it, keeps its axes: its
+        // new world place is the body's, and no matrix is worked out again.
+        var local = t._localPosition;
+        if (angle == previousAngle && rb._syncVersion == before
+            && (local.X == pos.X && local.Y == pos.Y && !t._dirty && t._parent is null || t.TryMoveCleanRoot(pos.X, pos.Y)))
+        {
+            rb._syncPos = new Vector2(PositiveZero(pos.X), PositiveZero(pos.Y));
+        }
+        else
+        {
+            var cur = t.position;
+            if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
+            if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
+            FramePose(t, out rb._syncPos, out rb._syncUp);
+        }
         rb._syncVersion = t._version;
         // A body that only moved carries the shapes on its own object along unchanged in its frame.
         if (angle == previousAngle && before != t._version)
@@ -409,6 +420,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb._lastBodyPos = pos;
         rb._lastBodyAngle = angle;
     }
+
+    static float PositiveZero(float v) => v == 0f ? 0f : v;
 
     /// <summary>A transform moved by game code since the last step teleports its body.</summary>
     void SyncBody(RigidBody rb)
