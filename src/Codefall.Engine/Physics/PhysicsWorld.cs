@@ -426,11 +426,12 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>A transform moved by game code since the last step teleports its body.</summary>
     void SyncBody(RigidBody rb)
     {
+        // Nothing moved the transform since the body last wrote or read it (looked at first: most bodies
+        // stand so, and the Aether body need not be read for them).
+        var t = rb._transform;
+        if (t is not null && t._version == rb._syncVersion && !Exhaustive) return;
         var body = rb._body;
-        if (body is null || !body.Enabled) return;
-        var t = rb._transform!;
-        // Nothing moved the transform since the body last wrote or read it.
-        if (t._version == rb._syncVersion && !Exhaustive) return;
+        if (body is null || !body.Enabled || t is null) return;
         FramePose(t, out var pos, out var up);
         rb._syncVersion = t._version;
         if (pos == rb._syncPos && up == rb._syncUp) return;
