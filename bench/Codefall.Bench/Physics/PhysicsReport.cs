@@ -57,5 +57,8 @@ public static class PhysicsReport
         Console.WriteLine($"  ratio adapter / Aether: {adapterUs / directUs:0.00} (median of {rounds} rounds {(ratios[rounds / 2 - 1] + ratios[rounds / 2]) / 2:0.00}, range {ratios[0]:0.00}-{ratios[rounds - 1]:0.00})");
         Console.WriteLine($"  adapter's own allocations: {adapterOwn / (double)total:0.###} bytes per step ({adapterOwn} in all); Aether's inside the adapter's steps: {solverBytes / (double)total:0} bytes per step");
         Console.WriteLine($"  contacts standing: {adapter.World.LastStep.Contacts}, trigger enters seen by sensors: {adapter.Hits}");
+        // Both sides must do the same work: the same bodies in the same places after every step.
+        int bodies = PhysicsBenchScene.Stacks * PhysicsBenchScene.StackHeight + PhysicsBenchScene.Sensors;
+        Console.WriteLine($"  same motion both sides: {adapter.SamePlaces(direct)} of {bodies} bodies stand in identical places");
     }
 }
