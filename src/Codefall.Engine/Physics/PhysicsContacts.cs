@@ -94,17 +94,23 @@ public sealed partial class PhysicsWorld
 
         // Enter and stay for what was found or lies asleep, exit for what was not.
         int ended = 0;
-        for (int i = 0; i < _pairs.Count; i++)
+        bool exhaustive = Exhaustive;
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
+        for (int i = 0; i < pairs.Length; i++)
         {
-            var p = _pairs[i];
+            var p = pairs[i];
             if (p.Stamp != _stamp)
             {
                 if (!Dormant(p)) { ended++; continue; }
                 p.Stamp = _stamp;
             }
             // A stay nobody listens to is not queued: most standing contacts (a body on the ground) have none.
-            if (p.Fresh || Exhaustive || WantsStay(p)) _events.Add(new ContactEvent(p, p.Fresh ? Phase.Enter : Phase.Stay));
-            p.Fresh = false;
+            if (p.Fresh)
+            {
+                _events.Add(new ContactEvent(p, Phase.Enter));
+                p.Fresh = false;
+            }
+            else if (exhaustive || WantsStay(p)) _events.Add(new ContactEvent(p, Phase.Stay));
         }
         if (ended == 0) return;
         for (int i = _pairs.Count - 1; i >= 0; i--)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -863,11 +864,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Exits caused by game code since the last step come first.
         Dispatch();
 
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++)
+        // Nothing below adds or removes bodies or colliders until the callbacks at the end.
+        bool exhaustive = Exhaustive;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++) SyncBody(bodies[i]);
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
         {
-            var c = _colliders[i];
-            if (Exhaustive || c._forceSync || c._frameBody is null || c._transform!._version != c._syncVersion) SyncCollider(c);
+            var c = colliders[i];
+            if (exhaustive || c._forceSync || c._frameBody is null || c._transform!._version != c._syncVersion) SyncCollider(c);
             else SyncUnmoved(c);
         }
         _unsynced.Clear();
@@ -910,9 +915,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         // One pass over the bodies after the step: each transform follows its body, then the body's
         // contacts are marked as touching (neither part touches what the other reads).
         _stamp++;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var body = rb._body!;
             FollowBody(rb, body);
             TouchContactsOf(body);
