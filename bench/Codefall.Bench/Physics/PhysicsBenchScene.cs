@@ -26,6 +26,7 @@ public static class PhysicsBenchScene
         public readonly GameLoop Game;
         public readonly PhysicsWorld World;
         readonly RigidBody[] _sensors = new RigidBody[Sensors];
+        readonly RigidBody[] _boxes = new RigidBody[Stacks * StackHeight];
         int _step;
 
         public Adapter()
@@ -42,7 +43,7 @@ public static class PhysicsBenchScene
                     {
                         var box = new SceneObject($"Box{s}_{k}");
                         box.transform.position = new Vector3(StackX(s), 0.5f + k * 1.0f, 0);
-                        box.AddComponent<RigidBody>();
+                        _boxes[s * StackHeight + k] = box.AddComponent<RigidBody>();
                         box.AddComponent<BoxCollider>().size = new Vector2(1f, 1f);
                     }
                 }
@@ -80,6 +81,19 @@ public static class PhysicsBenchScene
             }
         }
 
+        /// <summary>How many bodies stand exactly where the same bodies of the direct scene stand.</summary>
+        public int SamePlaces(Direct direct)
+        {
+            int n = 0;
+            for (int i = 0; i < _boxes.Length; i++)
+                if (_boxes[i].position == Place(direct.BoxBodies[i])) n++;
+            for (int i = 0; i < _sensors.Length; i++)
+                if (_sensors[i].position == Place(direct.SensorBodies[i])) n++;
+            return n;
+        }
+
+        static Vector2 Place(Body b) => new(b.Position.X, b.Position.Y);
+
         public void Dispose() => Game.Dispose();
     }
 
@@ -88,7 +102,11 @@ public static class PhysicsBenchScene
     {
         public readonly World World = new(new AVector2(0, -9.81f));
         readonly Body[] _sensors = new Body[Sensors];
+        readonly Body[] _boxes = new Body[Stacks * StackHeight];
         int _step;
+
+        public ReadOnlySpan<Body> BoxBodies => _boxes;
+        public ReadOnlySpan<Body> SensorBodies => _sensors;
 
         public Direct()
         {
@@ -99,7 +117,10 @@ public static class PhysicsBenchScene
                 for (int k = 0; k < StackHeight; k++)
                 {
                     var box = World.CreateBody(new AVector2(StackX(s), 0.5f + k * 1.0f), 0, BodyType.Dynamic);
+                    // A rigid body's default angular drag: without it the two scenes drift apart.
+                    box.AngularDamping = 0.05f;
                     box.CreateRectangle(1f, 1f, 1f, AVector2.Zero).Friction = 0.4f;
+                    _boxes[s * StackHeight + k] = box;
                 }
             }
             for (int i = 0; i < Sensors; i++)

@@ -20,22 +20,26 @@ public static class PhysicsReport
             adapter.StepPhysics();
         }
 
-        // Interleaved rounds so that both see the same machine state.
+        // Interleaved rounds so that both see the same machine state. The side that runs second in a
+        // round measured a few per cent cheaper (the same Aether step, timed both ways), so the two take
+        // turns at going first.
         double directUs = 0, adapterUs = 0;
         long directBytes = 0, adapterBytes = 0, adapterOwn = 0, solverBytes = 0;
         int rounds = 20, per = Math.Max(1, steps / rounds);
         var ratios = new double[rounds];
-        for (int r = 0; r < rounds; r++)
+        var sw = new Stopwatch();
+        double RunDirect()
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
+            sw.Restart();
             for (int i = 0; i < per; i++) direct.StepPhysics();
             sw.Stop();
-            double roundDirect = sw.Elapsed.TotalMicroseconds;
-            directUs += roundDirect;
             directBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-
-            b0 = GC.GetAllocatedBytesForCurrentThread();
+            return sw.Elapsed.TotalMicroseconds;
+        }
+        double RunAdapter()
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int i = 0; i < per; i++)
             {
@@ -44,9 +48,25 @@ public static class PhysicsReport
                 solverBytes += adapter.World.LastStep.SolverBytes;
             }
             sw.Stop();
-            adapterUs += sw.Elapsed.TotalMicroseconds;
-            ratios[r] = sw.Elapsed.TotalMicroseconds / roundDirect;
             adapterBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            return sw.Elapsed.TotalMicroseconds;
+        }
+        for (int r = 0; r < rounds; r++)
+        {
+            double roundDirect, roundAdapter;
+            if (r % 2 == 0)
+            {
+                roundDirect = RunDirect();
+                roundAdapter = RunAdapter();
+            }
+            else
+            {
+                roundAdapter = RunAdapter();
+                roundDirect = RunDirect();
+            }
+            directUs += roundDirect;
+            adapterUs += roundAdapter;
+            ratios[r] = roundAdapter / roundDirect;
         }
         int total = per * rounds;
         Console.WriteLine($"physics step: {PhysicsBenchScene.Stacks * PhysicsBenchScene.StackHeight} dynamic boxes, {PhysicsBenchScene.Sensors} kinematic trigger circles, {total} steps after {warmup} warm-up steps");
@@ -57,5 +77,8 @@ public static class PhysicsReport
         Console.WriteLine($"  ratio adapter / Aether: {adapterUs / directUs:0.00} (median of {rounds} rounds {(ratios[rounds / 2 - 1] + ratios[rounds / 2]) / 2:0.00}, range {ratios[0]:0.00}-{ratios[rounds - 1]:0.00})");
         Console.WriteLine($"  adapter's own allocations: {adapterOwn / (double)total:0.###} bytes per step ({adapterOwn} in all); Aether's inside the adapter's steps: {solverBytes / (double)total:0} bytes per step");
         Console.WriteLine($"  contacts standing: {adapter.World.LastStep.Contacts}, trigger enters seen by sensors: {adapter.Hits}");
+        // Both sides must do the same work: the same bodies in the same places after every step.
+        int bodies = PhysicsBenchScene.Stacks * PhysicsBenchScene.StackHeight + PhysicsBenchScene.Sensors;
+        Console.WriteLine($"  same motion both sides: {adapter.SamePlaces(direct)} of {bodies} bodies stand in identical places");
     }
 }

@@ -17,7 +17,7 @@ public sealed class Transform : Component
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
-    bool _dirty = true;
+    internal bool _dirty = true;
     /// <summary>Counts the times the world placement went stale, so a reader can tell cheaply whether it moved since it last looked.</summary>
     internal int _version;
 
@@ -229,6 +229,27 @@ public sealed class Transform : Component
         _dirty = true;
         _version++;
         foreach (var c in _children) c.MarkDirtyFromParent();
+    }
+
+    /// <summary>
+    /// Moves a root transform whose world placement is up to date and keeps it up to date, without
+    /// working the matrix out again: only its translation changes, bit for bit as a refresh would give
+    /// it. Refused (false, nothing done) for a child or a stale placement; a move that changes the sign
+    /// of a coordinate, and a depth of -0 (a refresh after a move makes it +0), are left to a refresh so
+    /// that no zero in the matrix can come out with another sign.
+    /// </summary>
+    internal bool TryMoveCleanRoot(float x, float y)
+    {
+        if (_dirty || _parent is not null || BitConverter.SingleToInt32Bits(_localPosition.Z) == int.MinValue) return false;
+        if (((BitConverter.SingleToInt32Bits(x) ^ BitConverter.SingleToInt32Bits(_localPosition.X))
+            | (BitConverter.SingleToInt32Bits(y) ^ BitConverter.SingleToInt32Bits(_localPosition.Y))) < 0) return false;
+        _localPosition.X = x;
+        _localPosition.Y = y;
+        _world.M41 = x == 0f ? 0f : x;
+        _world.M42 = y == 0f ? 0f : y;
+        _version++;
+        foreach (var c in _children) c.MarkDirtyFromParent();
+        return true;
     }
 
     void MarkDirtyFromParent()

@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? _world;
     internal bool _registered;
     internal int _index = -1;
+    // The object's transform, held from the first registration: the step reads it for every collider.
+    internal Transform? _transform;
     /// <summary>The body this collider's shape is part of (null while static).</summary>
     internal RigidBody? _rb;
     /// <summary>The Aether body carrying the fixtures: the rigid body's, or a static one of our own.</summary>

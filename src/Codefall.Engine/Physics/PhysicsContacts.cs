@@ -59,31 +59,34 @@ public sealed partial class PhysicsWorld
     // ---- finding the contacts of this step ----
 
 
-    void GatherContacts()
+    /// <summary>
+    /// Marks as touching in this step the contacts Aether holds for an awake body. Aether keeps contacts
+    /// for every pair with a dynamic body, and updates them only while a body of the pair is awake: the
+    /// awake bodies' contact lists hold every change. Called for every body after the step, in order.
+    /// </summary>
+    void TouchContactsOf(Body body)
     {
-        _stamp++;
-        // Aether keeps contacts for every pair with a dynamic body, and updates them only while a
-        // body of the pair is awake: the awake bodies' contact lists hold every change.
-        for (int i = 0; i < _bodies.Count; i++)
+        if (body.BodyType == BodyType.Static || !body.Enabled || !body.Awake) return;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {
-            var body = _bodies[i]._body!;
-            if (body.BodyType == BodyType.Static || !body.Enabled || !body.Awake) continue;
-            for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            var contact = edge.Contact;
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var fa = contact.FixtureA;
+            var fb = contact.FixtureB;
+            if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) continue;
+            bool trigger = fa.IsSensor || fb.IsSensor;
+            var pair = Touch(ca, cb, trigger);
+            if (pair is not null && !trigger)
             {
-                var contact = edge.Contact;
-                if (!contact.IsTouching || !contact.Enabled) continue;
-                var fa = contact.FixtureA;
-                var fb = contact.FixtureB;
-                if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ca == cb) continue;
-                bool trigger = fa.IsSensor || fb.IsSensor;
-                var pair = Touch(ca, cb, trigger);
-                if (pair is not null && !trigger)
-                {
-                    pair.Contact = contact;
-                    pair.Filled = false;
-                }
+                pair.Contact = contact;
+                pair.Filled = false;
             }
         }
+    }
+
+    /// <summary>Finds the kinematic pairs and queues enter, stay and exit events, once every body's contacts were touched.</summary>
+    void FinishContacts()
+    {
         // Kinematic bodies against static and kinematic ones have no Aether contact: find trigger overlaps here.
         if (Exhaustive) QueryKinematicPairs();
         else TestKinematicCandidates();
@@ -91,17 +94,23 @@ public sealed partial class PhysicsWorld
 
         // Enter and stay for what was found or lies asleep, exit for what was not.
         int ended = 0;
-        for (int i = 0; i < _pairs.Count; i++)
+        bool exhaustive = Exhaustive;
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs);
+        for (int i = 0; i < pairs.Length; i++)
         {
-            var p = _pairs[i];
+            var p = pairs[i];
             if (p.Stamp != _stamp)
             {
                 if (!Dormant(p)) { ended++; continue; }
                 p.Stamp = _stamp;
             }
             // A stay nobody listens to is not queued: most standing contacts (a body on the ground) have none.
-            if (p.Fresh || Exhaustive || WantsStay(p)) _events.Add(new ContactEvent(p, p.Fresh ? Phase.Enter : Phase.Stay));
-            p.Fresh = false;
+            if (p.Fresh)
+            {
+                _events.Add(new ContactEvent(p, Phase.Enter));
+                p.Fresh = false;
+            }
+            else if (exhaustive || WantsStay(p)) _events.Add(new ContactEvent(p, Phase.Stay));
         }
         if (ended == 0) return;
         for (int i = _pairs.Count - 1; i >= 0; i--)

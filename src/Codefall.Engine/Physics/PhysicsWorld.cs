@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
@@ -42,6 +43,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> _colliders = new(512);
     readonly List<Collider> _unsynced = new(64);
     readonly List<Collider> _scratch = new(16);
+    // The bodies with frozen axes or a gravity scale to emulate, in the order of _bodies; most have neither.
+    readonly List<RigidBody> _stepWork = new(16);
+    bool _stepWorkStale = true;
 
     public PhysicsStepStats LastStep;
     /// <summary>Managed bytes Aether's own steps allocated since the world began, for allocation measurements.</summary>
@@ -223,8 +227,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.Tag = rb;
         }
         rb._body = body;
+        rb._transform = t;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
+        _stepWorkStale = true;
         ApplySettings(rb);
         body.Enabled = rb.simulated;
         rb.TakePending(out var v, out var w, out var force);
@@ -277,6 +283,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             _bodies.RemoveAt(last);
         }
         rb._index = -1;
+        _stepWorkStale = true;
     }
 
     /// <summary>A destroyed body's kept Aether body leaves the world.</summary>
@@ -288,6 +295,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             rb._parked = null;
             _world.Remove(parked);
         }
+    }
+
+    /// <summary>A body's frozen axes or gravity scale changed: the step's list of bodies needing either is made again.</summary>
+    internal void StepWorkChanged() => _stepWorkStale = true;
+
+    static bool NeedsStepWork(RigidBody rb)
+    {
+        float scale = rb.gravityScale;
+        return (rb.constraints & RigidbodyConstraints.FreezePosition) != 0 || (scale != 1f && scale != 0f);
     }
 
     void Unsynced(Collider c)
@@ -373,12 +389,23 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     void WriteTransform(RigidBody rb, AVector2 pos, float angle, float previousAngle)
     {
-        var t = rb.transform;
+        var t = rb._transform!;
         int before = t._version;
-        var cur = t.position;
-        if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
-        if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
-        FramePose(t, out rb._syncPos, out rb._syncUp);
+        // A root transform that only moves, untouched since the body last read it, keeps its axes: its
+        // new world place is the body's, and no matrix is worked out again.
+        var local = t._localPosition;
+        if (angle == previousAngle && rb._syncVersion == before
+            && (local.X == pos.X && local.Y == pos.Y && !t._dirty && t._parent is null || t.TryMoveCleanRoot(pos.X, pos.Y)))
+        {
+            rb._syncPos = new Vector2(PositiveZero(pos.X), PositiveZero(pos.Y));
+        }
+        else
+        {
+            var cur = t.position;
+            if (cur.X != pos.X || cur.Y != pos.Y) t.position = new Vector3(pos.X, pos.Y, cur.Z);
+            if (angle != previousAngle) TurnTransform(t, angle - previousAngle);
+            FramePose(t, out rb._syncPos, out rb._syncUp);
+        }
         rb._syncVersion = t._version;
         // A body that only moved carries the shapes on its own object along unchanged in its frame.
         if (angle == previousAngle && before != t._version)
@@ -395,14 +422,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb._lastBodyAngle = angle;
     }
 
+    static float PositiveZero(float v) => v == 0f ? 0f : v;
+
     /// <summary>A transform moved by game code since the last step teleports its body.</summary>
     void SyncBody(RigidBody rb)
     {
+        // Nothing moved the transform since the body last wrote or read it (looked at first: most bodies
+        // stand so, and the Aether body need not be read for them).
+        var t = rb._transform;
+        if (t is not null && t._version == rb._syncVersion && !Exhaustive) return;
         var body = rb._body;
-        if (body is null || !body.Enabled) return;
-        var t = rb.transform;
-        // Nothing moved the transform since the body last wrote or read it.
-        if (t._version == rb._syncVersion && !Exhaustive) return;
+        if (body is null || !body.Enabled || t is null) return;
         FramePose(t, out var pos, out var up);
         rb._syncVersion = t._version;
         if (pos == rb._syncPos && up == rb._syncUp) return;
@@ -515,6 +545,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (c._registered) return;
         c._registered = true;
+        c._transform = c.transform;
         c._index = _colliders.Count;
         _colliders.Add(c);
         Unsynced(c);
@@ -833,23 +864,32 @@ public sealed partial class PhysicsWorld : EngineSystem
         // Exits caused by game code since the last step come first.
         Dispatch();
 
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++)
+        // Nothing below adds or removes bodies or colliders until the callbacks at the end.
+        bool exhaustive = Exhaustive;
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < bodies.Length; i++) SyncBody(bodies[i]);
+        var colliders = CollectionsMarshal.AsSpan(_colliders);
+        for (int i = 0; i < colliders.Length; i++)
         {
-            var c = _colliders[i];
-            if (Exhaustive || c._forceSync || c._frameBody is null || c.transform._version != c._syncVersion) SyncCollider(c);
+            var c = colliders[i];
+            if (exhaustive || c._forceSync || c._frameBody is null || c._transform!._version != c._syncVersion) SyncCollider(c);
             else SyncUnmoved(c);
         }
         _unsynced.Clear();
 
         var g = _gravity;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_stepWorkStale)
         {
-            var rb = _bodies[i];
+            _stepWork.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
+                if (NeedsStepWork(_bodies[i])) _stepWork.Add(_bodies[i]);
+            _stepWorkStale = false;
+        }
+        for (int i = 0; i < _stepWork.Count; i++)
+        {
+            var rb = _stepWork[i];
             var cons = rb.constraints;
             float scale = rb.gravityScale;
-            // Most bodies have neither frozen axes nor a gravity scale to emulate.
-            if ((cons & RigidbodyConstraints.FreezePosition) == 0 && (scale == 1f || scale == 0f)) continue;
             var body = rb._body!;
             if (!body.Enabled || body.BodyType != BodyType.Dynamic) continue;
             if ((cons & RigidbodyConstraints.FreezePosition) != 0)
@@ -872,28 +912,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         _world.Step(fixedDeltaTime);
         long t2 = GC.GetAllocatedBytesForCurrentThread();
 
-        for (int i = 0; i < _bodies.Count; i++)
+        // One pass over the bodies after the step: each transform follows its body, then the body's
+        // contacts are marked as touching (neither part touches what the other reads).
+        _stamp++;
+        for (int i = 0; i < bodies.Length; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             var body = rb._body!;
-            if (!body.Enabled || body.BodyType == BodyType.Static) continue;
-            var cons = rb.constraints;
-            if ((cons & RigidbodyConstraints.FreezePosition) != 0 && body.BodyType == BodyType.Dynamic)
-            {
-                var p = body.Position;
-                var v = body.LinearVelocity;
-                bool moved = false;
-                if ((cons & RigidbodyConstraints.FreezePositionX) != 0) { moved |= p.X != rb._frozenPos.X; p.X = rb._frozenPos.X; v.X = 0; }
-                if ((cons & RigidbodyConstraints.FreezePositionY) != 0) { moved |= p.Y != rb._frozenPos.Y; p.Y = rb._frozenPos.Y; v.Y = 0; }
-                if (moved) body.SetTransform(ref p, body.Rotation);
-                body.LinearVelocity = v;
-            }
-            var bp = body.Position;
-            float ba = body.Rotation;
-            if (bp != rb._lastBodyPos || ba != rb._lastBodyAngle) WriteTransform(rb, bp, ba, rb._lastBodyAngle);
+            FollowBody(rb, body);
+            TouchContactsOf(body);
         }
 
-        GatherContacts();
+        FinishContacts();
         long t3 = GC.GetAllocatedBytesForCurrentThread();
         int callbacks = Dispatch();
         long t4 = GC.GetAllocatedBytesForCurrentThread();
@@ -903,6 +933,26 @@ public sealed partial class PhysicsWorld : EngineSystem
         LastStep.Contacts = _pairs.Count;
         LastStep.Callbacks = callbacks;
         LastStep.CallbackBytes = _callbackBytes;
+    }
+
+    /// <summary>After the step: frozen axes are held, and the transform follows a body that moved.</summary>
+    void FollowBody(RigidBody rb, Body body)
+    {
+        if (!body.Enabled || body.BodyType == BodyType.Static) return;
+        var cons = rb.constraints;
+        if ((cons & RigidbodyConstraints.FreezePosition) != 0 && body.BodyType == BodyType.Dynamic)
+        {
+            var p = body.Position;
+            var v = body.LinearVelocity;
+            bool moved = false;
+            if ((cons & RigidbodyConstraints.FreezePositionX) != 0) { moved |= p.X != rb._frozenPos.X; p.X = rb._frozenPos.X; v.X = 0; }
+            if ((cons & RigidbodyConstraints.FreezePositionY) != 0) { moved |= p.Y != rb._frozenPos.Y; p.Y = rb._frozenPos.Y; v.Y = 0; }
+            if (moved) body.SetTransform(ref p, body.Rotation);
+            body.LinearVelocity = v;
+        }
+        var bp = body.Position;
+        float ba = body.Rotation;
+        if (bp != rb._lastBodyPos || ba != rb._lastBodyAngle) WriteTransform(rb, bp, ba, rb._lastBodyAngle);
     }
 
     /// <summary>Exits from objects destroyed or scenes unloaded this frame go out before drawing.</summary>

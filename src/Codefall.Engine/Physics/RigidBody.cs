@@ -52,6 +52,8 @@ public sealed class RigidBody : Component
     internal Body? _parked;
     internal int _index = -1;
     internal readonly List<Collider> _attached = new(2);
+    // The object's transform, held while the body is in the world: the step reads it for every body.
+    internal Transform? _transform;
 
     RigidbodyType _type;
     float _mass = 1f;
@@ -129,6 +131,7 @@ public sealed class RigidBody : Component
             if (_gravityScale == value) return;
             _gravityScale = value;
             if (_body is null) return;
+            _world!.StepWorkChanged();
             _body.IgnoreGravity = value != 1f;
             // The scale is applied as a force only to awake bodies: one held asleep in the air must fall now.
             Wake();
@@ -143,6 +146,7 @@ public sealed class RigidBody : Component
             if (_constraints == value) return;
             _constraints = value;
             if (_body is null) return;
+            _world!.StepWorkChanged();
             _world!.ApplySettings(this);
             // The frozen axes hold from where the body stands now.
             _frozenPos = _body.Position;

@@ -130,6 +130,68 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Gravity_scales_and_frozen_axes_set_in_play_hold_from_the_next_step_and_lift_again()
+    {
+        using var game = Phys.Game();
+        RigidBody a = null!, b = null!;
+        game.Build(() =>
+        {
+            a = new SceneObject("a").AddComponent<RigidBody>();
+            a.gameObject.AddComponent<BoxCollider>();
+            b = new SceneObject("b").AddComponent<RigidBody>();
+            b.transform.position = new Vector3(5f, 0, 0);
+            b.gameObject.AddComponent<BoxCollider>();
+        });
+        game.Step(5);
+        const float g = 9.81f * 0.02f;
+
+        // Both bodies fall at 1 g; each takes its own change as soon as it is made.
+        float va = a.velocity.Y, vb = b.velocity.Y;
+        a.gravityScale = 3f;
+        game.Step();
+        Assert.Equal(va - 3f * g, a.velocity.Y, 4);
+        Assert.Equal(vb - g, b.velocity.Y, 4);
+
+        b.constraints = RigidbodyConstraints.FreezePositionY;
+        float by = b.transform.position.Y;
+        va = a.velocity.Y;
+        game.Step(3);
+        Assert.Equal(by, b.transform.position.Y);
+        Assert.Equal(0f, b.velocity.Y);
+        Assert.Equal(va - 9f * g, a.velocity.Y, 4);
+
+        // A body coming into play while the others have theirs is stepped with them.
+        RigidBody c = null!;
+        game.Build(() =>
+        {
+            c = new SceneObject("c").AddComponent<RigidBody>();
+            c.transform.position = new Vector3(-5f, 0, 0);
+            c.gravityScale = 2f;
+            c.gameObject.AddComponent<BoxCollider>();
+        });
+        game.Step(2);
+        Assert.Equal(-4f * g, c.velocity.Y, 4);
+        Assert.Equal(by, b.transform.position.Y);
+
+        // Lifted, the scale and the freeze are gone at the next step.
+        a.gravityScale = 1f;
+        b.constraints = RigidbodyConstraints.None;
+        va = a.velocity.Y;
+        game.Step();
+        Assert.Equal(va - g, a.velocity.Y, 4);
+        Assert.Equal(-g, b.velocity.Y, 4);
+        Assert.True(b.transform.position.Y < by);
+
+        // Switched off and on, a scaled body keeps its scale.
+        c.gameObject.SetActive(false);
+        game.Step();
+        c.gameObject.SetActive(true);
+        float vc = c.velocity.Y;
+        game.Step();
+        Assert.Equal(vc - 2f * g, c.velocity.Y, 4);
+    }
+
+    [Fact]
     public void Setting_position_moves_the_body_at_once_and_keeps_its_velocity()
     {
         using var game = Phys.Game();
