@@ -1,3 +1,4 @@
+using Codefall.Game.Content.Text;
 using Raylib_cs;
 
 namespace Codefall.Desktop.Host;
@@ -37,6 +38,17 @@ public sealed unsafe class HostFont : IDisposable
     /// window's creation; the result is handed to the constructor.
     /// </summary>
     public static Task<Rasterised?> Prepare(string path, int[] codepoints) => Task.Run(() => Rasterise(path, codepoints));
+
+    /// <summary>
+    /// Reads the shipped faces' metrics and starts rasterising both on workers, one each; a face whose
+    /// metrics could not be read gets no task (the renderer falls back as it would without one).
+    /// </summary>
+    public static (Task<Rasterised?>? Main, Task<Rasterised?>? Mono) PrepareShipped()
+    {
+        var main = GameFont.EnsureLoaded() ? Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        var mono = GameFont.MonoMetrics is { } m ? Prepare(GameFont.MonoPath, m.GetCodepoints()) : null;
+        return (main, mono);
+    }
 
     static Rasterised? Rasterise(string path, int[] codepoints)
     {

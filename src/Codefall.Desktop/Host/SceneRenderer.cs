@@ -62,7 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
 
     /// <param name="font">The shipped font's glyphs when rasterised ahead (<see cref="HostFont.Prepare"/>).</param>
-    public SceneRenderer(Task<HostFont.Rasterised?>? font = null)
+    /// <param name="monoGlyphs">The monospaced face's glyphs when rasterised ahead.</param>
+    public SceneRenderer(Task<HostFont.Rasterised?>? font = null, Task<HostFont.Rasterised?>? monoGlyphs = null)
     {
         // The engine measures text with the shipped font; the atlas is rasterised from the same file.
         bool metrics = GameFont.EnsureLoaded();
@@ -71,7 +72,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _reportFont = metrics && _font.Problem is not null;
         if (GameFont.MonoMetrics is not null)
         {
-            var mono = new HostFont(GameFont.MonoPath, GameFont.MonoMetrics);
+            var mono = new HostFont(GameFont.MonoPath, GameFont.MonoMetrics, monoGlyphs);
             if (mono.Problem is null) _mono = mono;
             else mono.Dispose();
         }

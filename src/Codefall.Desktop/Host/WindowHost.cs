@@ -76,8 +76,8 @@ public static unsafe class WindowHost
         // A replay keeps the recorded size, so it runs in a window of that size.
         bool windowed = options.Windowed || options.Replay is not null;
 
-        // Glyphs rasterise on a worker while the window opens.
-        var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        // Both faces' glyphs rasterise on workers while the window opens.
+        var fonts = HostFont.PrepareShipped();
         // So do the largest art families; the scene builders bake them on this thread.
         Codefall.Game.Content.ContentWarmup.Start();
         NativeLogs.RouteRaylib();
@@ -94,7 +94,7 @@ public static unsafe class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         try
         {
-            return RunFrames(session, stdout, stderr, windowed, font);
+            return RunFrames(session, stdout, stderr, windowed, fonts);
         }
         finally
         {
@@ -102,14 +102,14 @@ public static unsafe class WindowHost
         }
     }
 
-    static int RunFrames(RunSession session, Stream stdout, TextWriter stderr, bool windowed, Task<HostFont.Rasterised?>? font)
+    static int RunFrames(RunSession session, Stream stdout, TextWriter stderr, bool windowed, (Task<HostFont.Rasterised?>? Main, Task<HostFont.Rasterised?>? Mono) fonts)
     {
         var options = session.Options;
         // A test window keeps its size and pace; a normal run applies what the game asks for.
         bool applyRequests = !windowed;
 
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        using var renderer = new SceneRenderer(font);
+        using var renderer = new SceneRenderer(fonts.Main, fonts.Mono);
         renderer.ReportMissingPieces(stderr);
         using var game = session.Start(sw, sh);
         Application.TargetFrameRateChanged += fps => { if (applyRequests) Raylib.SetTargetFPS(fps > 0 ? fps : 60); };
