@@ -6,7 +6,8 @@ namespace Codefall.Desktop.Host;
 /// <summary>
 /// With CODEFALL_STARTUP_TRACE=1 in the environment, writes one line to stderr at each step of a start
 /// (milliseconds since the process started, then the step), so the time to the first frame can be
-/// broken down in the real window. Off, it costs one flag test a step.
+/// broken down in the real window, with the methods the JIT compiled so far and its time on all threads.
+/// Off, it costs one flag test a step.
 /// </summary>
 public static class StartupTrace
 {
@@ -19,6 +20,9 @@ public static class StartupTrace
     {
         if (!s_on) return;
         double ms = (DateTime.UtcNow - s_processStart).TotalMilliseconds;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms  {step}"));
+        // What the JIT did so far (every thread), so a step's own work can be told from compiling it.
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double jit = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup {ms,7:0.0} ms  jit {methods,5} methods {jit,6:0.0} ms  {step}"));
     }
 }

@@ -82,6 +82,8 @@ public static unsafe class WindowHost
         var fonts = HostFont.PrepareShipped();
         // So do the largest art families; the scene builders bake them on this thread.
         Codefall.Game.Content.ContentWarmup.Start();
+        // And the host's code that could not be precompiled.
+        CodeWarmup.Start();
         StartupTrace.Mark("font metrics read; glyph and art workers started");
         NativeLogs.RouteRaylib();
         Raylib.SetConfigFlags(windowed ? ConfigFlags.ResizableWindow : ConfigFlags.UndecoratedWindow);

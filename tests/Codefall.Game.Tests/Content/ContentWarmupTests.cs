@@ -3,8 +3,10 @@ using System.Text;
 using Codefall.Engine;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Art;
+using Codefall.Game.Content.Art.CodeWorld;
 using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Art.Hero;
+using Codefall.Game.Content.Audio.Origin;
 
 namespace Codefall.Game.Tests.Content;
 
@@ -16,6 +18,7 @@ public class ContentWarmupTests
         ["hero"] = () => HeroArt.Build().atlas,
         ["hero skills"] = () => HeroSkillArt.Build().atlas,
         ["field enemies"] = () => FieldEnemyArt.Build().atlas,
+        ["title"] = () => TitleArt.Build().atlas,
     };
 
     public static TheoryData<string> Families() => new(s_families.Keys);
@@ -57,6 +60,22 @@ public class ContentWarmupTests
     }
 
     [Fact]
+    public async Task The_first_scenes_music_built_on_a_worker_plays_the_same_samples()
+    {
+        var onWorker = await Task.Run(OriginMusic.Build);
+        var here = OriginMusic.Build();
+        Assert.NotSame(onWorker, here);
+        Assert.Equal(here.Frames, onWorker.Frames);
+        Assert.Equal(here.NoteCount, onWorker.NoteCount);
+        Assert.Equal(SampleHash(here.RenderAll()), SampleHash(onWorker.RenderAll()));
+
+        // The warm-up builds the track the game plays; it is the same music.
+        ContentWarmup.Start();
+        Assert.Equal(SampleHash(here.RenderAll()), SampleHash(OriginMusic.Track.RenderAll()));
+        Drain();
+    }
+
+    [Fact]
     public void The_hash_tells_atlases_apart_by_one_pixel()
     {
         var a = new SpriteAtlas("probe");
@@ -76,10 +95,19 @@ public class ContentWarmupTests
     {
         ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
+        ContentWarmup.TakeTitleCanvases();
         ContentWarmup.Start();
         ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
+        ContentWarmup.TakeTitleCanvases();
         _ = FieldEnemyArt.Build();
+    }
+
+    static string SampleHash(float[] samples)
+    {
+        var bytes = new byte[samples.Length * 4];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        return Convert.ToHexString(SHA256.HashData(bytes));
     }
 
     // Texture size and pixels, then every sprite's place, pivot and scale in order.
