@@ -6,6 +6,8 @@ using Codefall.Game.Content.Art;
 using Codefall.Game.Content.Art.CodeWorld;
 using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Art.Hero;
+using Codefall.Game.Content.Audio;
+using Codefall.Game.Content.Audio.Hero;
 using Codefall.Game.Content.Audio.Origin;
 
 namespace Codefall.Game.Tests.Content;
@@ -72,6 +74,40 @@ public class ContentWarmupTests
         // The warm-up builds the track the game plays; it is the same music.
         ContentWarmup.Start();
         Assert.Equal(SampleHash(here.RenderAll()), SampleHash(OriginMusic.Track.RenderAll()));
+        Drain();
+    }
+
+    [Fact]
+    public void Sounds_rendered_ahead_on_workers_are_the_samples_rendered_on_first_use()
+    {
+        // Fresh recipes, so neither way finds a clip made before; noise and slides test the seeds.
+        SfxRecipe Recipe(string name) => new()
+        {
+            Name = name, Duration = 0.3f, Seed = 7,
+            Layers =
+            [
+                new SynthLayer { Wave = Waveform.Noise, Frequency = 9000, Filter = FilterMode.BandPass, Cutoff = 800, CutoffEnd = 4000, CutoffTime = 0.2f },
+                new SynthLayer { Wave = Waveform.Square, Duty = 0.3f, Frequency = 220, SlideTo = 440, SlideTime = 0.25f },
+            ],
+        };
+        string id = Guid.NewGuid().ToString("N");
+        var direct = Recipe("Direct-" + id);
+        var ahead = Recipe("Ahead-" + id);
+        SoundBank.Add(direct);
+        SoundBank.Add(ahead);
+
+        SoundBank.RenderAhead([ahead]);
+        var aheadClip = SoundBank.Clip(ahead.Name);
+        var directClip = SoundBank.Clip(direct.Name);
+
+        Assert.Equal(ahead.Name, aheadClip.name);
+        Assert.Equal(SampleHash(directClip.Data!), SampleHash(aheadClip.Data!));
+        Assert.Same(aheadClip, SoundBank.Clip(ahead.Name));
+
+        // And the hero's real sounds, started by the warm-up, are the samples their recipes render.
+        ContentWarmup.Start();
+        foreach (var recipe in HeroSounds.All)
+            Assert.True(SampleHash(recipe.RenderSamples()) == SampleHash(SoundBank.Clip(recipe, HeroSounds.All).Data!), recipe.Name);
         Drain();
     }
 
