@@ -80,28 +80,24 @@ public class ContentWarmupTests
     [Fact]
     public void Sounds_rendered_ahead_on_workers_are_the_samples_rendered_on_first_use()
     {
-        // Fresh recipes, so neither way finds a clip made before; noise and slides test the seeds.
-        SfxRecipe Recipe(string name) => new()
+        // A fresh recipe, so no clip of it was made before; its noise and slide test the seed. (The bank
+        // is shared by every test, so only this one joins it: two alike sounds would fail a test of the bank.)
+        var ahead = new SfxRecipe
         {
-            Name = name, Duration = 0.3f, Seed = 7,
+            Name = "Ahead-" + Guid.NewGuid().ToString("N"), Duration = 0.3f, Seed = 7,
             Layers =
             [
                 new SynthLayer { Wave = Waveform.Noise, Frequency = 9000, Filter = FilterMode.BandPass, Cutoff = 800, CutoffEnd = 4000, CutoffTime = 0.2f },
                 new SynthLayer { Wave = Waveform.Square, Duty = 0.3f, Frequency = 220, SlideTo = 440, SlideTime = 0.25f },
             ],
         };
-        string id = Guid.NewGuid().ToString("N");
-        var direct = Recipe("Direct-" + id);
-        var ahead = Recipe("Ahead-" + id);
-        SoundBank.Add(direct);
         SoundBank.Add(ahead);
 
         SoundBank.RenderAhead([ahead]);
         var aheadClip = SoundBank.Clip(ahead.Name);
-        var directClip = SoundBank.Clip(direct.Name);
 
         Assert.Equal(ahead.Name, aheadClip.name);
-        Assert.Equal(SampleHash(directClip.Data!), SampleHash(aheadClip.Data!));
+        Assert.Equal(SampleHash(ahead.RenderSamples()), SampleHash(aheadClip.Data!));
         Assert.Same(aheadClip, SoundBank.Clip(ahead.Name));
 
         // And the hero's real sounds, started by the warm-up, are the samples their recipes render.
