@@ -4,6 +4,7 @@ using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Art.Hero;
 using Codefall.Game.Content.Audio;
 using Codefall.Game.Content.Audio.Hero;
+using Codefall.Game.Content.Audio.Items;
 using Codefall.Game.Content.Audio.Origin;
 
 namespace Codefall.Game.Content;
@@ -13,8 +14,8 @@ namespace Codefall.Game.Content;
 /// opens, so the scene builders find their frames ready. A worker only fills canvases it made itself (no
 /// engine objects, nothing shared); the builders bake the atlases on the main thread as before, so the
 /// pixels are the same either way. Each family's frames are handed out once; a builder that finds none
-/// draws its own. The first scene's music (notes only, no engine object) and the hero's sound samples
-/// are made there too.
+/// draws its own. The first scene's music (notes only, no engine object) and the samples of the base
+/// scene's sounds are made there too.
 /// </summary>
 public static class ContentWarmup
 {
@@ -30,8 +31,10 @@ public static class ContentWarmup
         s_title ??= Task.Run(TitleArt.Draw);
         _ = Task.Run(() => OriginMusic.Track);
         s_hero ??= Task.Run(HeroArt.Draw);
-        // The hero's sounds: samples only, wrapped in clips when first asked for.
+        // The base scene's sounds (the hero's, its skills', the items'): samples only, wrapped in clips when first asked for.
         SoundBank.RenderAhead(HeroSounds.All);
+        SoundBank.RenderAhead(SkillSounds.Recipes);
+        SoundBank.RenderAhead(ItemSounds.All);
         SoundBank.RenderAhead(SoundRecipes.All);
         s_heroSkills ??= Task.Run(HeroSkillArt.DrawClips);
         s_fieldEnemies ??= Task.Run(FieldEnemyArt.Draw);

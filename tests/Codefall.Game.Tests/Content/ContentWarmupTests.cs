@@ -8,6 +8,7 @@ using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Art.Hero;
 using Codefall.Game.Content.Audio;
 using Codefall.Game.Content.Audio.Hero;
+using Codefall.Game.Content.Audio.Items;
 using Codefall.Game.Content.Audio.Origin;
 
 namespace Codefall.Game.Tests.Content;
@@ -100,10 +101,11 @@ public class ContentWarmupTests
         Assert.Equal(SampleHash(ahead.RenderSamples()), SampleHash(aheadClip.Data!));
         Assert.Same(aheadClip, SoundBank.Clip(ahead.Name));
 
-        // And the hero's real sounds, started by the warm-up, are the samples their recipes render.
+        // And the base scene's real sounds (hero, skills, items), started by the warm-up, are the samples their recipes render.
         ContentWarmup.Start();
-        foreach (var recipe in HeroSounds.All)
-            Assert.True(SampleHash(recipe.RenderSamples()) == SampleHash(SoundBank.Clip(recipe, HeroSounds.All).Data!), recipe.Name);
+        foreach (var family in new[] { HeroSounds.All, SkillSounds.Recipes, ItemSounds.All })
+            foreach (var recipe in family)
+                Assert.True(SampleHash(recipe.RenderSamples()) == SampleHash(SoundBank.Clip(recipe, family).Data!), recipe.Name);
         Drain();
     }
 
