@@ -6,7 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Host.StartupTrace.Mark("main");
         var parsed = HostCommandLine.Parse(args);
+        Host.StartupTrace.Mark("command line parsed");
         if (parsed.Options is null)
         {
             var writer = parsed.ExitCode == 0 ? Console.Out : Console.Error;

@@ -124,13 +124,17 @@ public static class DrawBenchmark
 
     static int Bare()
     {
+        Codefall.Desktop.Host.StartupTrace.Mark("bare main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1920, 1080, "bare");
+        Codefall.Desktop.Host.StartupTrace.Mark("bare window open");
         if (!Raylib.IsWindowReady()) return 1;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Raylib.EndDrawing();
+        Codefall.Desktop.Host.StartupTrace.Mark("bare drawn");
         Raylib.CloseWindow();
+        Codefall.Desktop.Host.StartupTrace.Mark("bare closed");
         return 0;
     }
 

@@ -26,13 +26,13 @@ public static class DrawSceneBench
         }
         Log.ClearSinks();
         var run = Monkey.Generate(seed, Warmup + frames, SceneRun.Targets(set));
-        var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        var fonts = HostFont.PrepareShipped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Codefall scene drawing benchmark");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("draw: no window could be opened (is DISPLAY set?)"); return 1; }
         try
         {
-            using var renderer = new SceneRenderer(font);
+            using var renderer = new SceneRenderer(fonts.Main, fonts.Mono);
             using var game = SceneRun.Start(set, seed, run);
             Screen.SetSize(width, height);
             var input = new InputFrame();

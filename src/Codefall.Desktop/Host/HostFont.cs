@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Codefall.Game.Content.Text;
 using Raylib_cs;
 
 namespace Codefall.Desktop.Host;
@@ -30,6 +32,8 @@ public sealed unsafe class HostFont : IDisposable
         internal Rectangle* Recs;
         internal Image Atlas;
         internal int Count;
+        // The atlas's coverage alone, one byte a texel (null when the atlas is not plain white glyphs).
+        internal byte[]? Coverage;
     }
 
     /// <summary>
@@ -37,6 +41,17 @@ public sealed unsafe class HostFont : IDisposable
     /// window's creation; the result is handed to the constructor.
     /// </summary>
     public static Task<Rasterised?> Prepare(string path, int[] codepoints) => Task.Run(() => Rasterise(path, codepoints));
+
+    /// <summary>
+    /// Reads the shipped faces' metrics and starts rasterising both on workers, one each; a face whose
+    /// metrics could not be read gets no task (the renderer falls back as it would without one).
+    /// </summary>
+    public static (Task<Rasterised?>? Main, Task<Rasterised?>? Mono) PrepareShipped()
+    {
+        var main = GameFont.EnsureLoaded() ? Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        var mono = GameFont.MonoMetrics is { } m ? Prepare(GameFont.MonoPath, m.GetCodepoints()) : null;
+        return (main, mono);
+    }
 
     static Rasterised? Rasterise(string path, int[] codepoints)
     {
@@ -56,7 +71,80 @@ public sealed unsafe class HostFont : IDisposable
             Raylib.UnloadFontData(r.Glyphs, r.Count);
             return null;
         }
+        r.Coverage = CoverageOf(r.Atlas);
+        StartupTrace.Mark($"{System.IO.Path.GetFileName(path)} glyphs rasterised (worker)");
         return r;
+    }
+
+    /// <summary>
+    /// The alpha bytes of a grey-and-alpha image whose grey is white everywhere, or null for any other
+    /// image. Half the size of the atlas, it goes to the GPU in half the time and samples the same.
+    /// </summary>
+    public static byte[]? CoverageOf(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Data == null || !BitConverter.IsLittleEndian) return null;
+        int texels = checked(atlas.Width * atlas.Height);
+        var source = new ReadOnlySpan<ushort>(atlas.Data, texels);
+        var coverage = GC.AllocateUninitializedArray<byte>(texels);
+        for (int i = 0; i < texels; i++)
+        {
+            ushort texel = source[i]; // grey in the low byte, alpha in the high one
+            if ((byte)texel != 255) return null;
+            coverage[i] = (byte)(texel >> 8);
+        }
+        return coverage;
+    }
+
+    /// <summary>
+    /// Uploads the glyphs' atlas: one channel read as white with that coverage when the graphics library
+    /// can be told so (OpenGL swizzles, reached on Linux through libGL), else the grey-and-alpha image as is.
+    /// </summary>
+    static Texture2D Upload(Rasterised glyphs)
+    {
+        var atlas = glyphs.Atlas;
+        if (glyphs.Coverage is { } coverage && OperatingSystem.IsLinux() && s_swizzles)
+        {
+            try
+            {
+                uint id;
+                fixed (byte* texels = coverage) id = Rlgl.LoadTexture(texels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+                if (id != 0)
+                {
+                    int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+                    glBindTexture(GlTexture2D, id);
+                    glTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+                    glBindTexture(GlTexture2D, 0);
+                    return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+                }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                s_swizzles = false;
+            }
+        }
+        return Raylib.LoadTextureFromImage(atlas);
+    }
+
+    static bool s_swizzles = true;
+    const int GlTexture2D = 0x0DE1, GlTextureSwizzleRgba = 0x8E46, GlOne = 1, GlRed = 0x1903;
+
+    [DllImport("libGL.so.1")]
+    static extern void glBindTexture(int target, uint texture);
+
+    [DllImport("libGL.so.1")]
+    static extern void glTexParameteriv(int target, int name, int* values);
+
+    /// <summary>Frees glyphs rasterised ahead that were never handed to a constructor.</summary>
+    public static void Discard(Task<Rasterised?>? prepared)
+    {
+        if (prepared is null) return;
+        Rasterised? glyphs;
+        try { glyphs = prepared.GetAwaiter().GetResult(); }
+        catch (Exception) { return; } // a worker's fault matters only to a face that is drawn
+        if (glyphs is null) return;
+        Raylib.UnloadImage(glyphs.Atlas);
+        Raylib.UnloadFontData(glyphs.Glyphs, glyphs.Count);
+        Raylib.MemFree(glyphs.Recs);
     }
 
     // Texels of space around each glyph in the atlas, so scaled glyphs never sample their neighbours.
@@ -70,8 +158,11 @@ public sealed unsafe class HostFont : IDisposable
         if (metrics is not null) glyphs = prepared is not null ? prepared.GetAwaiter().GetResult() : Rasterise(path, metrics.GetCodepoints());
         if (glyphs is not null)
         {
-            var texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+            StartupTrace.Mark($"{System.IO.Path.GetFileName(path)} glyphs ready");
+            var texture = Upload(glyphs);
+            StartupTrace.Mark($"{System.IO.Path.GetFileName(path)} atlas uploaded");
             Raylib.UnloadImage(glyphs.Atlas);
+            glyphs.Coverage = null;
             _font = new Font
             {
                 BaseSize = AtlasPixelHeight, GlyphCount = glyphs.Count, GlyphPadding = Padding,

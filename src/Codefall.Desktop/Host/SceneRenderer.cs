@@ -50,7 +50,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly TextureCache _textures = new();
     readonly HostFont _font;
     // The monospaced face for texts that name it; null when it could not be read (they use the main face).
-    readonly HostFont? _mono;
+    // Only code text uses it and no first frame shows any, so its atlas goes up after the first frame.
+    HostFont? _mono;
+    Task<HostFont.Rasterised?>? _monoGlyphs;
+    bool _monoPending;
     readonly bool _reportFont;
     Shader _afterImage, _light;
     readonly bool _afterImageOk, _lightOk;
@@ -62,19 +65,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Vector2[] _fan = new Vector2[RadialFill.MaxPoints];
 
     /// <param name="font">The shipped font's glyphs when rasterised ahead (<see cref="HostFont.Prepare"/>).</param>
-    public SceneRenderer(Task<HostFont.Rasterised?>? font = null)
+    /// <param name="monoGlyphs">The monospaced face's glyphs when rasterised ahead.</param>
+    public SceneRenderer(Task<HostFont.Rasterised?>? font = null, Task<HostFont.Rasterised?>? monoGlyphs = null)
     {
         // The engine measures text with the shipped font; the atlas is rasterised from the same file.
         bool metrics = GameFont.EnsureLoaded();
         _font = new HostFont(GameFont.Path, GameFont.Metrics, font);
         // A font that could not be read was already reported in one line when its metrics failed.
         _reportFont = metrics && _font.Problem is not null;
-        if (GameFont.MonoMetrics is not null)
-        {
-            var mono = new HostFont(GameFont.MonoPath, GameFont.MonoMetrics);
-            if (mono.Problem is null) _mono = mono;
-            else mono.Dispose();
-        }
+        _monoPending = GameFont.MonoMetrics is not null;
+        _monoGlyphs = monoGlyphs;
         _white = Rlgl.GetTextureIdDefault();
 
         _afterImage = LoadFragmentShader(AfterImageShader);
@@ -345,7 +345,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var text = t.Text;
         var colour = ToBytes(t.Color);
         float em = t.EmHeight;
-        var font = _mono is not null && t.Font == GameFont.MonoName ? _mono : _font;
+        var font = t.Font == GameFont.MonoName ? LoadMonoFace() ?? _font : _font;
         float scale = font.ScaleFor(em);
         var m = t.Matrix;
         var off = map.SnapOffset(new Vector2(m.M31, m.M32));
@@ -505,11 +505,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Puts the monospaced face's atlas on the GPU if it is not there yet (the host calls this once the
+    /// first frame is shown; drawing code text does it too). Null when the face could not be read.
+    /// </summary>
+    public HostFont? LoadMonoFace()
+    {
+        if (!_monoPending) return _mono;
+        _monoPending = false;
+        var mono = new HostFont(GameFont.MonoPath, GameFont.MonoMetrics, _monoGlyphs);
+        _monoGlyphs = null;
+        if (mono.Problem is null) _mono = mono;
+        else mono.Dispose();
+        return _mono;
+    }
+
     public void Dispose()
     {
         _textures.Dispose();
         _font.Dispose();
         _mono?.Dispose();
+        HostFont.Discard(_monoGlyphs);
+        _monoGlyphs = null;
         if (_afterImageOk) Raylib.UnloadShader(_afterImage);
         if (_lightOk) Raylib.UnloadShader(_light);
         if (_lightFallback.Id != 0) Rlgl.UnloadTexture(_lightFallback.Id);

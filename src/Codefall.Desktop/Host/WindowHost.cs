@@ -14,6 +14,7 @@ public static unsafe class WindowHost
     public static int Run(HostOptions options, Stream stdout, TextWriter stderr)
     {
         using var session = RunSession.Open(options, stderr, liveInput: true, out int refused);
+        StartupTrace.Mark("run checked (settings, scenes registered)");
         if (session is null) return refused;
         if (WindowProblem() is { } problem)
         {
@@ -25,6 +26,7 @@ public static unsafe class WindowHost
             stderr.WriteLine($"codefall: {problem}; running headless instead");
             return HeadlessRunner.Run(session, stdout);
         }
+        StartupTrace.Mark("display checked");
         return RunWindow(session, stdout, stderr);
     }
 
@@ -76,13 +78,17 @@ public static unsafe class WindowHost
         // A replay keeps the recorded size, so it runs in a window of that size.
         bool windowed = options.Windowed || options.Replay is not null;
 
-        // Glyphs rasterise on a worker while the window opens.
-        var font = GameFont.EnsureLoaded() ? HostFont.Prepare(GameFont.Path, GameFont.Metrics!.GetCodepoints()) : null;
+        // Both faces' glyphs rasterise on workers while the window opens.
+        var fonts = HostFont.PrepareShipped();
         // So do the largest art families; the scene builders bake them on this thread.
         Codefall.Game.Content.ContentWarmup.Start();
+        // And the host's code that could not be precompiled.
+        CodeWarmup.Start();
+        StartupTrace.Mark("font metrics read; glyph and art workers started");
         NativeLogs.RouteRaylib();
         Raylib.SetConfigFlags(windowed ? ConfigFlags.ResizableWindow : ConfigFlags.UndecoratedWindow);
         Raylib.InitWindow(width, height, "Codefall");
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("codefall: could not create an OpenGL window; running headless instead");
@@ -94,24 +100,27 @@ public static unsafe class WindowHost
         Raylib.SetWindowMinSize(320, 180);
         try
         {
-            return RunFrames(session, stdout, stderr, windowed, font);
+            return RunFrames(session, stdout, stderr, windowed, fonts);
         }
         finally
         {
             Raylib.CloseWindow();
+            StartupTrace.Mark("window closed");
         }
     }
 
-    static int RunFrames(RunSession session, Stream stdout, TextWriter stderr, bool windowed, Task<HostFont.Rasterised?>? font)
+    static int RunFrames(RunSession session, Stream stdout, TextWriter stderr, bool windowed, (Task<HostFont.Rasterised?>? Main, Task<HostFont.Rasterised?>? Mono) fonts)
     {
         var options = session.Options;
         // A test window keeps its size and pace; a normal run applies what the game asks for.
         bool applyRequests = !windowed;
 
         int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
-        using var renderer = new SceneRenderer(font);
+        using var renderer = new SceneRenderer(fonts.Main, fonts.Mono);
+        StartupTrace.Mark("renderer ready (main face uploaded, shaders)");
         renderer.ReportMissingPieces(stderr);
         using var game = session.Start(sw, sh);
+        StartupTrace.Mark("game loop made");
         Application.TargetFrameRateChanged += fps => { if (applyRequests) Raylib.SetTargetFPS(fps > 0 ? fps : 60); };
         Screen.ResolutionRequested += (w, h, mode) =>
         {
@@ -120,6 +129,7 @@ public static unsafe class WindowHost
         };
 
         using var audio = new AudioOutput(Mix, options.Mute);
+        StartupTrace.Mark("audio (muted or opened)");
         var overlay = new HitboxOverlay { Visible = options.Hitboxes };
         var toggles = new WindowToggles(applyRequests, scripted: session.Script is not null, overlay);
         var devices = new DeviceInput();
@@ -131,6 +141,8 @@ public static unsafe class WindowHost
         bool shot = false;
         while (!Raylib.WindowShouldClose() && !session.ShouldStop && (frames is null || count < frames))
         {
+            // What the first picture does not need waits until it is shown.
+            if (count == 1) renderer.LoadMonoFace();
             // A minimised window reports no size: the game keeps the last one it saw.
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (w > 0 && h > 0) (sw, sh) = (w, h);
@@ -142,6 +154,7 @@ public static unsafe class WindowHost
             // 1/60 s a frame, so every run replays like a headless one; a live hitch is kept in the recording.
             float dt = session.FrameTimeFor(count, Raylib.GetFrameTime());
             game.Step(dt, frame);
+            if (count == 0) StartupTrace.Mark("first step (first scene set built)");
             session.EndFrame(count);
             toggles.AfterFrame();
             audio.Pump();
@@ -154,6 +167,7 @@ public static unsafe class WindowHost
                 renderer.Draw(sw, sh);
                 overlay.Draw(sh);
             }
+            if (count == 0) StartupTrace.Mark("first frame queued");
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             meter.Count(game, now - drawStart, now - frameStart, renderer.DrawCalls, now);
             frameStart = now;
@@ -165,6 +179,7 @@ public static unsafe class WindowHost
                 shot = true;
             }
             Raylib.EndDrawing();
+            if (count == 1) StartupTrace.Mark("first frame shown");
         }
         if (options.Screenshot is not null && !shot)
         {
@@ -175,7 +190,9 @@ public static unsafe class WindowHost
             SaveScreenshot(options.Screenshot, session);
             Raylib.EndDrawing();
         }
-        return session.Finish(stdout, summary: false);
+        var rc = session.Finish(stdout, summary: false);
+        StartupTrace.Mark("run finished");
+        return rc;
     }
 
     /// <summary>The mixer's output for the sound card, when something in the game made a mixer.</summary>

@@ -3,8 +3,13 @@ using System.Text;
 using Codefall.Engine;
 using Codefall.Game.Content;
 using Codefall.Game.Content.Art;
+using Codefall.Game.Content.Art.CodeWorld;
 using Codefall.Game.Content.Art.Enemies;
 using Codefall.Game.Content.Art.Hero;
+using Codefall.Game.Content.Audio;
+using Codefall.Game.Content.Audio.Hero;
+using Codefall.Game.Content.Audio.Items;
+using Codefall.Game.Content.Audio.Origin;
 
 namespace Codefall.Game.Tests.Content;
 
@@ -16,6 +21,7 @@ public class ContentWarmupTests
         ["hero"] = () => HeroArt.Build().atlas,
         ["hero skills"] = () => HeroSkillArt.Build().atlas,
         ["field enemies"] = () => FieldEnemyArt.Build().atlas,
+        ["title"] = () => TitleArt.Build().atlas,
     };
 
     public static TheoryData<string> Families() => new(s_families.Keys);
@@ -57,6 +63,53 @@ public class ContentWarmupTests
     }
 
     [Fact]
+    public async Task The_first_scenes_music_built_on_a_worker_plays_the_same_samples()
+    {
+        var onWorker = await Task.Run(OriginMusic.Build);
+        var here = OriginMusic.Build();
+        Assert.NotSame(onWorker, here);
+        Assert.Equal(here.Frames, onWorker.Frames);
+        Assert.Equal(here.NoteCount, onWorker.NoteCount);
+        Assert.Equal(SampleHash(here.RenderAll()), SampleHash(onWorker.RenderAll()));
+
+        // The warm-up builds the track the game plays; it is the same music.
+        ContentWarmup.Start();
+        Assert.Equal(SampleHash(here.RenderAll()), SampleHash(OriginMusic.Track.RenderAll()));
+        Drain();
+    }
+
+    [Fact]
+    public void Sounds_rendered_ahead_on_workers_are_the_samples_rendered_on_first_use()
+    {
+        // A fresh recipe, so no clip of it was made before; its noise and slide test the seed. (The bank
+        // is shared by every test, so only this one joins it: two alike sounds would fail a test of the bank.)
+        var ahead = new SfxRecipe
+        {
+            Name = "Ahead-" + Guid.NewGuid().ToString("N"), Duration = 0.3f, Seed = 7,
+            Layers =
+            [
+                new SynthLayer { Wave = Waveform.Noise, Frequency = 9000, Filter = FilterMode.BandPass, Cutoff = 800, CutoffEnd = 4000, CutoffTime = 0.2f },
+                new SynthLayer { Wave = Waveform.Square, Duty = 0.3f, Frequency = 220, SlideTo = 440, SlideTime = 0.25f },
+            ],
+        };
+        SoundBank.Add(ahead);
+
+        SoundBank.RenderAhead([ahead]);
+        var aheadClip = SoundBank.Clip(ahead.Name);
+
+        Assert.Equal(ahead.Name, aheadClip.name);
+        Assert.Equal(SampleHash(ahead.RenderSamples()), SampleHash(aheadClip.Data!));
+        Assert.Same(aheadClip, SoundBank.Clip(ahead.Name));
+
+        // And the base scene's real sounds (hero, skills, items), started by the warm-up, are the samples their recipes render.
+        ContentWarmup.Start();
+        foreach (var family in new[] { HeroSounds.All, SkillSounds.Recipes, ItemSounds.All })
+            foreach (var recipe in family)
+                Assert.True(SampleHash(recipe.RenderSamples()) == SampleHash(SoundBank.Clip(recipe, family).Data!), recipe.Name);
+        Drain();
+    }
+
+    [Fact]
     public void The_hash_tells_atlases_apart_by_one_pixel()
     {
         var a = new SpriteAtlas("probe");
@@ -76,10 +129,19 @@ public class ContentWarmupTests
     {
         ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
+        ContentWarmup.TakeTitleCanvases();
         ContentWarmup.Start();
         ContentWarmup.TakeHeroFrames();
         ContentWarmup.TakeHeroSkillClips();
+        ContentWarmup.TakeTitleCanvases();
         _ = FieldEnemyArt.Build();
+    }
+
+    static string SampleHash(float[] samples)
+    {
+        var bytes = new byte[samples.Length * 4];
+        Buffer.BlockCopy(samples, 0, bytes, 0, bytes.Length);
+        return Convert.ToHexString(SHA256.HashData(bytes));
     }
 
     // Texture size and pixels, then every sprite's place, pivot and scale in order.

@@ -10,6 +10,8 @@ public static class SoundBank
     static readonly Dictionary<string, SfxRecipe> Recipes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
     static readonly List<string> Order = new();
+    // Samples rendered ahead on workers, by recipe (not name, so a recipe added anew is rendered anew).
+    static readonly Dictionary<SfxRecipe, Task<float[]>> Ahead = new(ReferenceEqualityComparer.Instance);
 
     static SoundBank()
     {
@@ -65,15 +67,33 @@ public static class SoundBank
         throw new KeyNotFoundException($"No sound named '{name}' in the sound bank.");
     }
 
-    /// <summary>The rendered clip of a recipe (rendered on first use).</summary>
+    /// <summary>
+    /// Starts rendering the samples of <paramref name="recipes"/> on worker threads, so their first use
+    /// only wraps them in a clip (the samples are the same: a recipe renders from its own seed). No clip
+    /// or other engine object is made off the calling thread.
+    /// </summary>
+    public static void RenderAhead(IEnumerable<SfxRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        lock (Gate)
+        {
+            foreach (var r in recipes)
+                if (!Clips.ContainsKey(r.Name) && !Ahead.ContainsKey(r)) Ahead.Add(r, Task.Run(r.RenderSamples));
+        }
+    }
+
+    /// <summary>The rendered clip of a recipe (rendered on first use, or taken from <see cref="RenderAhead"/>).</summary>
     public static AudioClip Clip(string name)
     {
         var recipe = Recipe(name);
+        Task<float[]>? ahead;
         lock (Gate)
         {
             if (Clips.TryGetValue(name, out var c)) return c;
+            Ahead.Remove(recipe, out ahead);
         }
-        var clip = recipe.Render();
+        // Waiting rethrows a worker's fault here, where rendering would have met it anyway.
+        var clip = ahead is null ? recipe.Render() : new AudioClip(recipe.Name, ahead.GetAwaiter().GetResult(), Synth.SampleRate, 1);
         lock (Gate)
         {
             if (Clips.TryGetValue(name, out var other)) return other;

@@ -21,11 +21,18 @@ public sealed class TitleArt
 
     public static TitleArt Shared => s_shared ??= Build();
 
-    public static TitleArt Build()
+    public static TitleArt Build() => Bake(ContentWarmup.TakeTitleCanvases() ?? Draw());
+
+    /// <summary>The pictures before they are baked: canvases only, so a worker may draw them.</summary>
+    public sealed record Canvases(PixelCanvas backdrop, PixelCanvas button);
+
+    public static Canvases Draw() => new(Backdrop(), Button());
+
+    public static TitleArt Bake(Canvases drawn)
     {
         var atlas = new SpriteAtlas("title");
-        atlas.Add("backdrop", Backdrop(), SpritePivot.Centre);
-        atlas.Add("button", Button(), SpritePivot.Centre);
+        atlas.Add("backdrop", drawn.backdrop, SpritePivot.Centre);
+        atlas.Add("button", drawn.button, SpritePivot.Centre);
         atlas.Bake();
         return new TitleArt(atlas);
     }

@@ -12,7 +12,8 @@ public static class OriginMusic
 
     static string Bars(params string[] bars) => string.Join(" | ", bars);
 
-    static MusicTrack Build() =>
+    /// <summary>Builds the track afresh (the warm-up and tests; the game plays <see cref="Track"/>).</summary>
+    public static MusicTrack Build() =>
         new TrackBuilder("Origin", 72)
             .Voice("pad", Instruments.Pad, 0.7f)
             .Voice("bass", Instruments.Bass, 0.6f)
