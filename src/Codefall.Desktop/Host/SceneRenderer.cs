@@ -13,7 +13,8 @@ namespace Codefall.Desktop.Host;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    enum Mode { None, Alpha, Additive, AfterImage, Light }
+    // Opaque: alpha blending's function with blending switched off, for texels that are all opaque.
+    enum Mode { None, Alpha, Opaque, Additive, AfterImage, Light }
 
     const string AfterImageShader = """
         #version 330
@@ -48,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         """;
 
     readonly TextureCache _textures = new();
+    readonly CoverageCache _coverage = new();
     readonly HostFont _font;
     // The monospaced face for texts that name it; null when it could not be read (they use the main face).
     readonly HostFont? _mono;
@@ -121,6 +123,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Whether the picture is drawn with the fill savings (big sprites cut to the cells that show, opaque
+    /// cells unblended, cameras hidden behind a later camera's clear left out). Off draws every recorded
+    /// quad whole and blended: the reference the savings are checked against, pixel for pixel.
+    /// </summary>
+    public bool Shortcuts { get; set; } = true;
+
     /// <summary>How strongly glows, sparks and lights are drawn (the player's flash reduction draws them dimmer).</summary>
     public float FlashScale { get; set; } = 1f;
     /// <summary>How far the picture stands off its place (the game's screen shake, as the player's option lets it), in world units.</summary>
@@ -133,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         s_lastTexture = uint.MaxValue;
         _windowHeight = windowHeight;
         _textures.BeginFrame();
+        _coverage.BeginFrame();
         // Mirrored sprites turn their quads over; both faces are drawn.
         Rlgl.DisableBackfaceCulling();
         _mode = Mode.None;
@@ -164,10 +174,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetMode(Mode mode)
     {
         if (mode == _mode) return;
+        bool blendChanges = (mode == Mode.Opaque) != (_mode == Mode.Opaque);
         _mode = mode;
         // A change of blend mode or shader ends the batch.
         s_batches++;
         s_lastTexture = uint.MaxValue;
+        if (blendChanges)
+        {
+            // Switching blending on or off is not part of the batch: send what is queued first.
+            Rlgl.DrawRenderBatchActive();
+            if (mode == Mode.Opaque) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+        }
         Raylib.BeginBlendMode(mode is Mode.Additive or Mode.Light ? BlendMode.Additive : BlendMode.Alpha);
         if (mode == Mode.AfterImage && _afterImageOk) Raylib.BeginShaderMode(_afterImage);
         else if (mode == Mode.Light && _lightOk) Raylib.BeginShaderMode(_light);
@@ -241,6 +259,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var cam = ref cameras[c];
             var map = new CameraMapping(cam, _windowHeight, Shake);
             if (map.ScissorWidth <= 0 || map.ScissorHeight <= 0) continue;
+            if (Shortcuts && HiddenByLaterClear(cameras, c, in map)) continue;
             Raylib.BeginScissorMode(map.ScissorX, map.ScissorY, map.ScissorWidth, map.ScissorHeight);
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
             {
@@ -265,12 +284,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>True when a camera drawn later clears a rectangle holding all of this one's: nothing of it would show.</summary>
+    bool HiddenByLaterClear(ReadOnlySpan<CameraDraw> cameras, int index, in CameraMapping map)
+    {
+        for (int i = index + 1; i < cameras.Length; i++)
+        {
+            if (cameras[i].ClearFlags != CameraClearFlags.SolidColor) continue;
+            var later = new CameraMapping(cameras[i], _windowHeight);
+            if (later.ScissorWidth <= 0 || later.ScissorHeight <= 0) continue;
+            if (later.ScissorX <= map.ScissorX && later.ScissorY <= map.ScissorY
+                && later.ScissorX + later.ScissorWidth >= map.ScissorX + map.ScissorWidth
+                && later.ScissorY + later.ScissorHeight >= map.ScissorY + map.ScissorHeight) return true;
+        }
+        return false;
+    }
+
     void DrawSprite(in SpriteDraw s, in CameraMapping map)
     {
         var sprite = s.Sprite;
         var texture = sprite.texture;
         uint id = _textures.Get(texture);
-        SetMode(s.Material switch { SpriteMaterial.Additive => Mode.Additive, SpriteMaterial.AfterImage => Mode.AfterImage, _ => Mode.Alpha });
+        var mode = s.Material switch { SpriteMaterial.Additive => Mode.Additive, SpriteMaterial.AfterImage => Mode.AfterImage, _ => Mode.Alpha };
 
         s.GetCorners(out var bl, out var br, out var tr, out var tl);
         // One corner on a whole pixel puts them all there for art at whole-pixel scales.
@@ -282,11 +316,53 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = s.Color;
         // Added light: dimmed as a whole when the player asks for softer flashes.
         if (s.Material == SpriteMaterial.Additive && FlashScale < 1f) tint = new Color(tint.r * FlashScale, tint.g * FlashScale, tint.b * FlashScale, tint.a * FlashScale);
-        Quad(id, ToBytes(tint),
-            map.Map(tl) + off, u0, vTop,
-            map.Map(bl) + off, u0, vBottom,
-            map.Map(br) + off, u1, vBottom,
-            map.Map(tr) + off, u1, vTop);
+        var colour = ToBytes(tint);
+        Vector2 ptl = map.Map(tl) + off, pbl = map.Map(bl) + off, pbr = map.Map(br) + off, ptr = map.Map(tr) + off;
+        var cover = Shortcuts ? _coverage.Get(sprite) : null;
+        if (cover is null)
+        {
+            SetMode(mode);
+            Quad(id, colour, ptl, u0, vTop, pbl, u0, vBottom, pbr, u1, vBottom, ptr, u1, vTop);
+            return;
+        }
+        // Only the cells that show anything; opaque ones unblended when nothing else could change them.
+        bool unblended = mode == Mode.Alpha && colour.A == 255 && cover.HasOpaque;
+        var runs = cover.Runs;
+        var quad = new SpriteQuad(ptl, pbl, pbr, ptr, u0, u1, vTop, vBottom, r.width, r.height);
+        if (!unblended)
+        {
+            SetMode(mode);
+            for (int i = 0; i < cover.Count; i++) quad.Draw(id, colour, runs[i]);
+            return;
+        }
+        // Whichever kind the mode in force suits goes first, saving a switch.
+        bool opaqueFirst = _mode == Mode.Opaque;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var kind = (pass == 0) == opaqueFirst ? SpriteCoverage.Kind.Opaque : SpriteCoverage.Kind.Mixed;
+            if (kind == SpriteCoverage.Kind.Opaque ? !cover.HasOpaque : !cover.HasMixed) continue;
+            SetMode(kind == SpriteCoverage.Kind.Opaque ? Mode.Opaque : Mode.Alpha);
+            for (int i = 0; i < cover.Count; i++)
+                if (runs[i].Kind == kind) quad.Draw(id, colour, runs[i]);
+        }
+    }
+
+    /// <summary>A sprite's quad in window pixels, cut into the runs of its cells.</summary>
+    readonly struct SpriteQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float u1, float vTop, float vBottom, int width, int height)
+    {
+        // Interpolated so that the rectangle's own edges land exactly on the whole quad's corners.
+        static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
+        static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
+
+        Vector2 At(float s, float t) => Lerp(Lerp(tl, tr, s), Lerp(bl, br, s), t);
+
+        public void Draw(uint texture, RColor colour, in SpriteCoverage.Run run)
+        {
+            float s0 = run.X / (float)width, s1 = (run.X + run.Width) / (float)width;
+            float t0 = run.Y / (float)height, t1 = (run.Y + run.Height) / (float)height;
+            float a0 = Lerp(u0, u1, s0), a1 = Lerp(u0, u1, s1), b0 = Lerp(vTop, vBottom, t0), b1 = Lerp(vTop, vBottom, t1);
+            Quad(texture, colour, At(s0, t0), a0, b0, At(s0, t1), a0, b1, At(s1, t1), a1, b1, At(s1, t0), a1, b0);
+        }
     }
 
     void DrawLight(in LightDraw l, in CameraMapping map)
