@@ -93,7 +93,7 @@ public static class DrawFillReport
                             s.GetCorners(out var bl, out var br, out var tr, out var tl);
                             double px = Clip(map.Map(bl), map.Map(br), map.Map(tr), map.Map(tl));
                             var (clear, opaque) = Share(s.Sprite.texture, s.Sprite.rect);
-                            Add($"sprite L{s.SortingLayer} {s.Material} a={s.Color.a:0.##} {s.Sprite.texture.name} [{s.Renderer.gameObject.name}]", px, clear, opaque);
+                            Add($"sprite L{s.SortingLayer} {s.Material} a={s.Color.a:0.##} {s.Sprite.texture.name} {s.Sprite.rect.width}x{s.Sprite.rect.height} [{s.Renderer.gameObject.name}]", px, clear, opaque);
                             break;
                         }
                         case DrawKind.Light:
