@@ -200,6 +200,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
         Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
     {
+        BeginQuads(texture, c);
+        Corners(p0, u0, v0, p1, u1, v1, p2, u2, v2, p3, u3, v3);
+        Rlgl.End();
+    }
+
+    /// <summary>Starts quads of one texture and colour; give each one's <see cref="Corners"/>, then end with <c>Rlgl.End</c>.</summary>
+    static void BeginQuads(uint texture, RColor c)
+    {
         if (texture != s_lastTexture)
         {
             s_lastTexture = texture;
@@ -208,11 +216,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    static void Corners(Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
+        Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
+    {
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.TexCoord2f(u2, v2); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(u3, v3); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
     }
 
     // Batches handed to the graphics library in the last drawing: a new one at each texture or mode change.
@@ -332,7 +344,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!unblended)
         {
             SetMode(mode);
-            for (int i = 0; i < cover.Count; i++) quad.Draw(id, colour, runs[i]);
+            BeginQuads(id, colour);
+            for (int i = 0; i < cover.Count; i++) quad.Draw(runs[i]);
+            Rlgl.End();
             return;
         }
         // Whichever kind the mode in force suits goes first, saving a switch.
@@ -342,8 +356,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             var kind = (pass == 0) == opaqueFirst ? SpriteCoverage.Kind.Opaque : SpriteCoverage.Kind.Mixed;
             if (kind == SpriteCoverage.Kind.Opaque ? !cover.HasOpaque : !cover.HasMixed) continue;
             SetMode(kind == SpriteCoverage.Kind.Opaque ? Mode.Opaque : Mode.Alpha);
+            BeginQuads(id, colour);
             for (int i = 0; i < cover.Count; i++)
-                if (runs[i].Kind == kind) quad.Draw(id, colour, runs[i]);
+                if (runs[i].Kind == kind) quad.Draw(runs[i]);
+            Rlgl.End();
         }
     }
 
@@ -356,12 +372,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Vector2 At(float s, float t) => Lerp(Lerp(tl, tr, s), Lerp(bl, br, s), t);
 
-        public void Draw(uint texture, RColor colour, in SpriteCoverage.Run run)
+        /// <summary>The run's quad, between <see cref="BeginQuads"/> and <c>Rlgl.End</c> (the batch splits itself when full).</summary>
+        public void Draw(in SpriteCoverage.Run run)
         {
             float s0 = run.X / (float)width, s1 = (run.X + run.Width) / (float)width;
             float t0 = run.Y / (float)height, t1 = (run.Y + run.Height) / (float)height;
             float a0 = Lerp(u0, u1, s0), a1 = Lerp(u0, u1, s1), b0 = Lerp(vTop, vBottom, t0), b1 = Lerp(vTop, vBottom, t1);
-            Quad(texture, colour, At(s0, t0), a0, b0, At(s0, t1), a0, b1, At(s1, t1), a1, b1, At(s1, t0), a1, b0);
+            Corners(At(s0, t0), a0, b0, At(s0, t1), a0, b1, At(s1, t1), a1, b1, At(s1, t0), a1, b0);
         }
     }
 
