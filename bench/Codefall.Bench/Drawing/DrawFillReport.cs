@@ -42,6 +42,8 @@ public static class DrawFillReport
         var rows = new Dictionary<string, Row>();
         var texels = new Dictionary<(Texture, RectInt), (double clear, double opaque)>();
         double window = (double)width * height, total = 0;
+        int cutSprites = 0, cutRuns = 0;
+        double cutOpaque = 0, cutMixed = 0, cutWhole = 0;
         void Add(string key, double px, double clear, double opaque)
         {
             if (!rows.TryGetValue(key, out var r)) rows[key] = r = new Row { Key = key };
@@ -93,6 +95,20 @@ public static class DrawFillReport
                             s.GetCorners(out var bl, out var br, out var tr, out var tl);
                             double px = Clip(map.Map(bl), map.Map(br), map.Map(tr), map.Map(tl));
                             var (clear, opaque) = Share(s.Sprite.texture, s.Sprite.rect);
+                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels) cutWhole += px;
+                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels)
+                            {
+                                var runs = new SpriteCoverage.Run[SpriteCoverage.MaxRuns(s.Sprite.rect)];
+                                int n = SpriteCoverage.Analyse(s.Sprite.texture, s.Sprite.rect, runs);
+                                cutSprites++;
+                                cutRuns += n;
+                                for (int i = 0; i < n; i++)
+                                {
+                                    double share = runs[i].Width * (double)runs[i].Height / (s.Sprite.rect.width * s.Sprite.rect.height);
+                                    if (runs[i].Kind == SpriteCoverage.Kind.Opaque) cutOpaque += px * share;
+                                    else cutMixed += px * share;
+                                }
+                            }
                             Add($"sprite L{s.SortingLayer} {s.Material} a={s.Color.a:0.##} {s.Sprite.texture.name} {s.Sprite.rect.width}x{s.Sprite.rect.height} [{s.Renderer.gameObject.name}]", px, clear, opaque);
                             break;
                         }
@@ -132,6 +148,7 @@ public static class DrawFillReport
             Add("ui text", 0, 0, 0);
         }
         Console.WriteLine($"draw fill {set}: frame {frames}, {width}x{height}, monkey seed {seed}: {total / window:0.00} windows of pixels filled");
+        Console.WriteLine($"  big sprites cut into cells: {cutSprites} sprites, {cutRuns} runs; {cutWhole / window:0.00} windows whole, drawn as {cutOpaque / window:0.00} opaque and {cutMixed / window:0.00} blended");
         Console.WriteLine("  windows  count  clear%  opaque%  what");
         foreach (var r in rows.Values.OrderByDescending(r => r.Pixels))
             Console.WriteLine($"  {r.Pixels / window,7:0.000}  {r.Count,5}  {(r.Pixels > 0 ? r.ClearPixels / r.Pixels * 100 : 0),6:0}  {(r.Pixels > 0 ? r.OpaquePixels / r.Pixels * 100 : 0),7:0}  {r.Key}");
