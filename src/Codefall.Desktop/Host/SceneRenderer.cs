@@ -337,10 +337,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             Quad(id, colour, ptl, u0, vTop, pbl, u0, vBottom, pbr, u1, vBottom, ptr, u1, vTop);
             return;
         }
-        // Only the cells that show anything; opaque ones unblended when nothing else could change them.
+        DrawRuns(mode, id, colour, cover, new SpriteQuad(ptl, pbl, pbr, ptr, u0, u1, vTop, vBottom, r.width, r.height));
+    }
+
+    /// <summary>Only the cells of a cut sprite that show anything; opaque ones unblended when nothing else could change them.</summary>
+    void DrawRuns(Mode mode, uint id, RColor colour, CoverageCache.Entry cover, in SpriteQuad quad)
+    {
         bool unblended = mode == Mode.Alpha && colour.A == 255 && cover.HasOpaque;
         var runs = cover.Runs;
-        var quad = new SpriteQuad(ptl, pbl, pbr, ptr, u0, u1, vTop, vBottom, r.width, r.height);
         if (!unblended)
         {
             SetMode(mode);
@@ -496,6 +500,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var colour = ToBytes(q.Color);
         float x0 = r.xMin, x1 = r.xMax, y0 = r.yMin, y1 = r.yMax;
 
+        if (!q.NeedsRadialCut && !turned && !q.FlipY && Shortcuts && q.Sprite is { } art && IsWhole(q.Source, art.rect)
+            && _coverage.Get(art) is { } cover)
+        {
+            DrawRuns(Mode.Alpha, id, colour, cover, new SpriteQuad(
+                UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h),
+                UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h),
+                u0, u1, vTop, vBottom, art.rect.width, art.rect.height));
+            return;
+        }
         if (!q.NeedsRadialCut)
         {
             Quad(id, colour,
@@ -524,6 +537,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Quad(id, colour, cw, cu, cv, aw, au, av, bw, bu, bv, bw, bu, bv);
         }
     }
+
+    // The quad shows its sprite's whole rectangle (not a part of it, as a bar's fill does).
+    static bool IsWhole(Rect source, RectInt rect) =>
+        source.x == rect.x && source.y == rect.y && source.width == rect.width && source.height == rect.height;
 
     void DrawUiText(UiDrawList list, in UiDrawText t)
     {
