@@ -330,7 +330,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (s.Material == SpriteMaterial.Additive && FlashScale < 1f) tint = new Color(tint.r * FlashScale, tint.g * FlashScale, tint.b * FlashScale, tint.a * FlashScale);
         var colour = ToBytes(tint);
         Vector2 ptl = map.Map(tl) + off, pbl = map.Map(bl) + off, pbr = map.Map(br) + off, ptr = map.Map(tr) + off;
-        var cover = Shortcuts ? _coverage.Get(sprite) : null;
+        var cover = Shortcuts && OnTexelGrid(ptl, ptr, pbl, r.width, r.height) ? _coverage.Get(sprite) : null;
         if (cover is null)
         {
             SetMode(mode);
@@ -338,6 +338,21 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         DrawRuns(mode, id, colour, cover, new SpriteQuad(ptl, pbl, pbr, ptr, u0, u1, vTop, vBottom, r.width, r.height));
+    }
+
+    /// <summary>
+    /// True when a quad shows each texel as a whole square of window pixels, unturned: then every pixel
+    /// centre lies well inside one texel, and a run of cells samples exactly what the whole quad did.
+    /// At scales between whole numbers a centre can fall on a texel edge, where the two ways may round apart.
+    /// </summary>
+    static bool OnTexelGrid(Vector2 tl, Vector2 tr, Vector2 bl, int width, int height)
+    {
+        var across = tr - tl;
+        var down = bl - tl;
+        if (across.Y != 0f || down.X != 0f) return false;
+        float kx = MathF.Abs(across.X) / width, ky = MathF.Abs(down.Y) / height;
+        return kx >= 1f && ky >= 1f && MathF.Abs(kx - MathF.Round(kx)) < 1e-3f && MathF.Abs(ky - MathF.Round(ky)) < 1e-3f
+            && MathF.Abs(tl.X - MathF.Round(tl.X)) < 1e-3f && MathF.Abs(tl.Y - MathF.Round(tl.Y)) < 1e-3f;
     }
 
     /// <summary>Only the cells of a cut sprite that show anything; opaque ones unblended when nothing else could change them.</summary>
@@ -500,14 +515,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var colour = ToBytes(q.Color);
         float x0 = r.xMin, x1 = r.xMax, y0 = r.yMin, y1 = r.yMax;
 
-        if (!q.NeedsRadialCut && !turned && !q.FlipY && Shortcuts && q.Sprite is { } art && IsWhole(q.Source, art.rect)
-            && _coverage.Get(art) is { } cover)
+        if (!q.NeedsRadialCut && !turned && !q.FlipY && Shortcuts && q.Sprite is { } art && IsWhole(q.Source, art.rect))
         {
-            DrawRuns(Mode.Alpha, id, colour, cover, new SpriteQuad(
-                UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h),
-                UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h),
-                u0, u1, vTop, vBottom, art.rect.width, art.rect.height));
-            return;
+            Vector2 wtl = UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), wbl = UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h);
+            Vector2 wbr = UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), wtr = UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h);
+            if (OnTexelGrid(wtl, wtr, wbl, art.rect.width, art.rect.height) && _coverage.Get(art) is { } cover)
+            {
+                DrawRuns(Mode.Alpha, id, colour, cover, new SpriteQuad(wtl, wbl, wbr, wtr, u0, u1, vTop, vBottom, art.rect.width, art.rect.height));
+                return;
+            }
         }
         if (!q.NeedsRadialCut)
         {
