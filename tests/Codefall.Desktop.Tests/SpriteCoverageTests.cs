@@ -103,17 +103,21 @@ public class SpriteCoverageTests
     {
         var cache = new CoverageCache();
         var small = new Sprite(Art(32, 32, (_, _) => 255), new RectInt(0, 0, 32, 32), Vector2.Zero);
-        Assert.Null(cache.Get(small));
+        Assert.Null(cache.Get(small, 64 * 64));
+        // Stretched over a big part of the window, a small sprite is worth cutting.
+        var stretched = cache.Get(small, CoverageCache.MinPixels);
+        Assert.NotNull(stretched);
+        Assert.Equal([new SpriteCoverage.Run(0, 0, 32, 32, Kind.Opaque)], stretched.Runs[..stretched.Count]);
 
         var texture = Art(64, 64, (_, _) => 0);
         var big = new Sprite(texture, new RectInt(0, 0, 64, 64), Vector2.Zero);
-        var e = cache.Get(big);
+        var e = cache.Get(big, 64 * 64);
         Assert.NotNull(e);
         Assert.Equal(0, e.Count);
 
         // New pixels are read again: the texture's version moved.
         texture.SetPixel(9, 9, new Color32(1, 2, 3, 255));
-        e = cache.Get(big)!;
+        e = cache.Get(big, 64 * 64)!;
         Assert.Equal([new SpriteCoverage.Run(C, C, C, C, Kind.Mixed)], e.Runs[..e.Count]);
         Assert.True(e.HasMixed);
         Assert.False(e.HasOpaque);
@@ -122,9 +126,9 @@ public class SpriteCoverageTests
         for (int i = 1; i < CoverageCache.MaxRereads; i++)
         {
             texture.Apply();
-            Assert.NotNull(cache.Get(big));
+            Assert.NotNull(cache.Get(big, 64 * 64));
         }
         texture.Apply();
-        Assert.Null(cache.Get(big));
+        Assert.Null(cache.Get(big, 64 * 64));
     }
 }

@@ -95,8 +95,8 @@ public static class DrawFillReport
                             s.GetCorners(out var bl, out var br, out var tr, out var tl);
                             double px = Clip(map.Map(bl), map.Map(br), map.Map(tr), map.Map(tl));
                             var (clear, opaque) = Share(s.Sprite.texture, s.Sprite.rect);
-                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels) cutWhole += px;
-                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels)
+                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels || px >= CoverageCache.MinPixels) cutWhole += px;
+                            if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels || px >= CoverageCache.MinPixels)
                             {
                                 var runs = new SpriteCoverage.Run[SpriteCoverage.MaxRuns(s.Sprite.rect)];
                                 int n = SpriteCoverage.Analyse(s.Sprite.texture, s.Sprite.rect, runs);

@@ -330,7 +330,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (s.Material == SpriteMaterial.Additive && FlashScale < 1f) tint = new Color(tint.r * FlashScale, tint.g * FlashScale, tint.b * FlashScale, tint.a * FlashScale);
         var colour = ToBytes(tint);
         Vector2 ptl = map.Map(tl) + off, pbl = map.Map(bl) + off, pbr = map.Map(br) + off, ptr = map.Map(tr) + off;
-        var cover = Shortcuts && OnTexelGrid(ptl, ptr, pbl, r.width, r.height) ? _coverage.Get(sprite) : null;
+        var cover = Shortcuts && OnTexelGrid(ptl, ptr, pbl, r.width, r.height) ? _coverage.Get(sprite, Area(ptl, ptr, pbl)) : null;
         if (cover is null)
         {
             SetMode(mode);
@@ -354,6 +354,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         return kx >= 1f && ky >= 1f && MathF.Abs(kx - MathF.Round(kx)) < 1e-3f && MathF.Abs(ky - MathF.Round(ky)) < 1e-3f
             && MathF.Abs(tl.X - MathF.Round(tl.X)) < 1e-3f && MathF.Abs(tl.Y - MathF.Round(tl.Y)) < 1e-3f;
     }
+
+    static float Area(Vector2 tl, Vector2 tr, Vector2 bl) => MathF.Abs((tr.X - tl.X) * (bl.Y - tl.Y));
 
     /// <summary>Only the cells of a cut sprite that show anything; opaque ones unblended when nothing else could change them.</summary>
     void DrawRuns(Mode mode, uint id, RColor colour, CoverageCache.Entry cover, in SpriteQuad quad)
@@ -519,7 +521,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Vector2 wtl = UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), wbl = UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h);
             Vector2 wbr = UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), wtr = UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h);
-            if (OnTexelGrid(wtl, wtr, wbl, art.rect.width, art.rect.height) && _coverage.Get(art) is { } cover)
+            if (OnTexelGrid(wtl, wtr, wbl, art.rect.width, art.rect.height) && _coverage.Get(art, Area(wtl, wtr, wbl)) is { } cover)
             {
                 DrawRuns(Mode.Alpha, id, colour, cover, new SpriteQuad(wtl, wbl, wbr, wtr, u0, u1, vTop, vBottom, art.rect.width, art.rect.height));
                 return;

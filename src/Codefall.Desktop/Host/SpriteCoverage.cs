@@ -117,8 +117,10 @@ public static class SpriteCoverage
 /// </summary>
 public sealed class CoverageCache
 {
-    /// <summary>Sprites smaller than this many texels are drawn whole: cutting them saves little and costs batches.</summary>
+    /// <summary>Sprites smaller than this many texels are drawn whole: cutting them saves little and costs batches...</summary>
     public const int MinTexels = 64 * 64;
+    /// <summary>...unless they are stretched over at least this many window pixels (a sky of one column of texels).</summary>
+    public const int MinPixels = 256 * 256;
     /// <summary>How often a sprite's texture may change before it is no longer cut.</summary>
     public const int MaxRereads = 3;
 
@@ -148,10 +150,11 @@ public sealed class CoverageCache
     }
 
     /// <summary>The sprite's runs, or null when it is drawn as one quad.</summary>
-    public Entry? Get(Sprite sprite)
+    /// <param name="pixels">How many window pixels its quad covers.</param>
+    public Entry? Get(Sprite sprite, float pixels)
     {
         var rect = sprite.rect;
-        if (rect.width * rect.height < MinTexels) return null;
+        if (rect.width * rect.height < MinTexels && pixels < MinPixels) return null;
         var texture = sprite.texture;
         if (!_entries.TryGetValue(sprite, out var e))
         {
