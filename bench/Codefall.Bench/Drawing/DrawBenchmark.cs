@@ -40,8 +40,14 @@ public static class DrawBenchmark
             case "scene":
                 if (args.Length < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) { Console.Error.WriteLine("draw scene needs a scene set name"); return 2; }
                 return DrawSceneBench.Run(args[1], IntOption(args, "--frames", 1200), w, h, (ulong)IntOption(args, "--seed", 1));
+            case "fill":
+                if (args.Length < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) { Console.Error.WriteLine("draw fill needs a scene set name"); return 2; }
+                return DrawFillReport.Run(args[1], IntOption(args, "--frames", 600), w, h, (ulong)IntOption(args, "--seed", 1));
+            case "same":
+                if (args.Length < 2 || args[1].StartsWith("--", StringComparison.Ordinal)) { Console.Error.WriteLine("draw same needs a scene set name"); return 2; }
+                return DrawSameCheck.Run(args[1], IntOption(args, "--frames", 600), Math.Max(1, IntOption(args, "--every", 60)), w, h, (ulong)IntOption(args, "--seed", 1));
             default:
-                Console.Error.WriteLine($"draw: unknown mode '{mode}' (bench, check, startup, bare, scene)");
+                Console.Error.WriteLine($"draw: unknown mode '{mode}' (bench, check, startup, bare, scene, fill, same)");
                 return 2;
         }
     }

@@ -13,7 +13,8 @@ namespace Codefall.Desktop.Host;
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    enum Mode { None, Alpha, Additive, AfterImage, Light }
+    // Opaque: alpha blending's function with blending switched off, for texels that are all opaque.
+    enum Mode { None, Alpha, Opaque, Additive, AfterImage, Light }
 
     const string AfterImageShader = """
         #version 330
@@ -48,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         """;
 
     readonly TextureCache _textures = new();
+    readonly CoverageCache _coverage = new();
     readonly HostFont _font;
     // The monospaced face for texts that name it; null when it could not be read (they use the main face).
     // Only code text uses it and no first frame shows any, so its atlas goes up after the first frame.
@@ -121,6 +123,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// Whether the picture is drawn with the fill savings (big sprites cut to the cells that show, opaque
+    /// cells unblended, cameras hidden behind a later camera's clear left out). Off draws every recorded
+    /// quad whole and blended: the reference the savings are checked against, pixel for pixel.
+    /// </summary>
+    public bool Shortcuts { get; set; } = true;
+
     /// <summary>How strongly glows, sparks and lights are drawn (the player's flash reduction draws them dimmer).</summary>
     public float FlashScale { get; set; } = 1f;
     /// <summary>How far the picture stands off its place (the game's screen shake, as the player's option lets it), in world units.</summary>
@@ -133,6 +142,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         s_lastTexture = uint.MaxValue;
         _windowHeight = windowHeight;
         _textures.BeginFrame();
+        _coverage.BeginFrame();
         // Mirrored sprites turn their quads over; both faces are drawn.
         Rlgl.DisableBackfaceCulling();
         _mode = Mode.None;
@@ -164,10 +174,18 @@ public sealed unsafe class SceneRenderer : IDisposable
     void SetMode(Mode mode)
     {
         if (mode == _mode) return;
+        bool blendChanges = (mode == Mode.Opaque) != (_mode == Mode.Opaque);
         _mode = mode;
         // A change of blend mode or shader ends the batch.
         s_batches++;
         s_lastTexture = uint.MaxValue;
+        if (blendChanges)
+        {
+            // Switching blending on or off is not part of the batch: send what is queued first.
+            Rlgl.DrawRenderBatchActive();
+            if (mode == Mode.Opaque) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+        }
         Raylib.BeginBlendMode(mode is Mode.Additive or Mode.Light ? BlendMode.Additive : BlendMode.Alpha);
         if (mode == Mode.AfterImage && _afterImageOk) Raylib.BeginShaderMode(_afterImage);
         else if (mode == Mode.Light && _lightOk) Raylib.BeginShaderMode(_light);
@@ -182,6 +200,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
         Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
     {
+        BeginQuads(texture, c);
+        Corners(p0, u0, v0, p1, u1, v1, p2, u2, v2, p3, u3, v3);
+        Rlgl.End();
+    }
+
+    /// <summary>Starts quads of one texture and colour; give each one's <see cref="Corners"/>, then end with <c>Rlgl.End</c>.</summary>
+    static void BeginQuads(uint texture, RColor c)
+    {
         if (texture != s_lastTexture)
         {
             s_lastTexture = texture;
@@ -190,11 +216,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    static void Corners(Vector2 p0, float u0, float v0, Vector2 p1, float u1, float v1,
+        Vector2 p2, float u2, float v2, Vector2 p3, float u3, float v3)
+    {
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p1.X, p1.Y);
         Rlgl.TexCoord2f(u2, v2); Rlgl.Vertex2f(p2.X, p2.Y);
         Rlgl.TexCoord2f(u3, v3); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
     }
 
     // Batches handed to the graphics library in the last drawing: a new one at each texture or mode change.
@@ -241,6 +271,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             ref readonly var cam = ref cameras[c];
             var map = new CameraMapping(cam, _windowHeight, Shake);
             if (map.ScissorWidth <= 0 || map.ScissorHeight <= 0) continue;
+            if (Shortcuts && HiddenByLaterClear(cameras, c, in map)) continue;
             Raylib.BeginScissorMode(map.ScissorX, map.ScissorY, map.ScissorWidth, map.ScissorHeight);
             if (cam.ClearFlags == CameraClearFlags.SolidColor)
             {
@@ -265,12 +296,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>True when a camera drawn later clears a rectangle holding all of this one's: nothing of it would show.</summary>
+    bool HiddenByLaterClear(ReadOnlySpan<CameraDraw> cameras, int index, in CameraMapping map)
+    {
+        for (int i = index + 1; i < cameras.Length; i++)
+        {
+            if (cameras[i].ClearFlags != CameraClearFlags.SolidColor) continue;
+            var later = new CameraMapping(cameras[i], _windowHeight);
+            if (later.ScissorWidth <= 0 || later.ScissorHeight <= 0) continue;
+            if (later.ScissorX <= map.ScissorX && later.ScissorY <= map.ScissorY
+                && later.ScissorX + later.ScissorWidth >= map.ScissorX + map.ScissorWidth
+                && later.ScissorY + later.ScissorHeight >= map.ScissorY + map.ScissorHeight) return true;
+        }
+        return false;
+    }
+
     void DrawSprite(in SpriteDraw s, in CameraMapping map)
     {
         var sprite = s.Sprite;
         var texture = sprite.texture;
         uint id = _textures.Get(texture);
-        SetMode(s.Material switch { SpriteMaterial.Additive => Mode.Additive, SpriteMaterial.AfterImage => Mode.AfterImage, _ => Mode.Alpha });
+        var mode = s.Material switch { SpriteMaterial.Additive => Mode.Additive, SpriteMaterial.AfterImage => Mode.AfterImage, _ => Mode.Alpha };
 
         s.GetCorners(out var bl, out var br, out var tr, out var tl);
         // One corner on a whole pixel puts them all there for art at whole-pixel scales.
@@ -282,11 +328,79 @@ public sealed unsafe class SceneRenderer : IDisposable
         var tint = s.Color;
         // Added light: dimmed as a whole when the player asks for softer flashes.
         if (s.Material == SpriteMaterial.Additive && FlashScale < 1f) tint = new Color(tint.r * FlashScale, tint.g * FlashScale, tint.b * FlashScale, tint.a * FlashScale);
-        Quad(id, ToBytes(tint),
-            map.Map(tl) + off, u0, vTop,
-            map.Map(bl) + off, u0, vBottom,
-            map.Map(br) + off, u1, vBottom,
-            map.Map(tr) + off, u1, vTop);
+        var colour = ToBytes(tint);
+        Vector2 ptl = map.Map(tl) + off, pbl = map.Map(bl) + off, pbr = map.Map(br) + off, ptr = map.Map(tr) + off;
+        var cover = Shortcuts && OnTexelGrid(ptl, ptr, pbl, r.width, r.height) ? _coverage.Get(sprite, Area(ptl, ptr, pbl)) : null;
+        if (cover is null)
+        {
+            SetMode(mode);
+            Quad(id, colour, ptl, u0, vTop, pbl, u0, vBottom, pbr, u1, vBottom, ptr, u1, vTop);
+            return;
+        }
+        DrawRuns(mode, id, colour, cover, new SpriteQuad(ptl, pbl, pbr, ptr, u0, u1, vTop, vBottom, r.width, r.height));
+    }
+
+    /// <summary>
+    /// True when a quad shows each texel as a whole square of window pixels, unturned: then every pixel
+    /// centre lies well inside one texel, and a run of cells samples exactly what the whole quad did.
+    /// At scales between whole numbers a centre can fall on a texel edge, where the two ways may round apart.
+    /// </summary>
+    static bool OnTexelGrid(Vector2 tl, Vector2 tr, Vector2 bl, int width, int height)
+    {
+        var across = tr - tl;
+        var down = bl - tl;
+        if (across.Y != 0f || down.X != 0f) return false;
+        float kx = MathF.Abs(across.X) / width, ky = MathF.Abs(down.Y) / height;
+        return kx >= 1f && ky >= 1f && MathF.Abs(kx - MathF.Round(kx)) < 1e-3f && MathF.Abs(ky - MathF.Round(ky)) < 1e-3f
+            && MathF.Abs(tl.X - MathF.Round(tl.X)) < 1e-3f && MathF.Abs(tl.Y - MathF.Round(tl.Y)) < 1e-3f;
+    }
+
+    static float Area(Vector2 tl, Vector2 tr, Vector2 bl) => MathF.Abs((tr.X - tl.X) * (bl.Y - tl.Y));
+
+    /// <summary>Only the cells of a cut sprite that show anything; opaque ones unblended when nothing else could change them.</summary>
+    void DrawRuns(Mode mode, uint id, RColor colour, CoverageCache.Entry cover, in SpriteQuad quad)
+    {
+        bool unblended = mode == Mode.Alpha && colour.A == 255 && cover.HasOpaque;
+        var runs = cover.Runs;
+        if (!unblended)
+        {
+            SetMode(mode);
+            BeginQuads(id, colour);
+            for (int i = 0; i < cover.Count; i++) quad.Draw(runs[i]);
+            Rlgl.End();
+            return;
+        }
+        // Whichever kind the mode in force suits goes first, saving a switch.
+        bool opaqueFirst = _mode == Mode.Opaque;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var kind = (pass == 0) == opaqueFirst ? SpriteCoverage.Kind.Opaque : SpriteCoverage.Kind.Mixed;
+            if (kind == SpriteCoverage.Kind.Opaque ? !cover.HasOpaque : !cover.HasMixed) continue;
+            SetMode(kind == SpriteCoverage.Kind.Opaque ? Mode.Opaque : Mode.Alpha);
+            BeginQuads(id, colour);
+            for (int i = 0; i < cover.Count; i++)
+                if (runs[i].Kind == kind) quad.Draw(runs[i]);
+            Rlgl.End();
+        }
+    }
+
+    /// <summary>A sprite's quad in window pixels, cut into the runs of its cells.</summary>
+    readonly struct SpriteQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float u1, float vTop, float vBottom, int width, int height)
+    {
+        // Interpolated so that the rectangle's own edges land exactly on the whole quad's corners.
+        static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
+        static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
+
+        Vector2 At(float s, float t) => Lerp(Lerp(tl, tr, s), Lerp(bl, br, s), t);
+
+        /// <summary>The run's quad, between <see cref="BeginQuads"/> and <c>Rlgl.End</c> (the batch splits itself when full).</summary>
+        public void Draw(in SpriteCoverage.Run run)
+        {
+            float s0 = run.X / (float)width, s1 = (run.X + run.Width) / (float)width;
+            float t0 = run.Y / (float)height, t1 = (run.Y + run.Height) / (float)height;
+            float a0 = Lerp(u0, u1, s0), a1 = Lerp(u0, u1, s1), b0 = Lerp(vTop, vBottom, t0), b1 = Lerp(vTop, vBottom, t1);
+            Corners(At(s0, t0), a0, b0, At(s0, t1), a0, b1, At(s1, t1), a1, b1, At(s1, t0), a1, b0);
+        }
     }
 
     void DrawLight(in LightDraw l, in CameraMapping map)
@@ -403,6 +517,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var colour = ToBytes(q.Color);
         float x0 = r.xMin, x1 = r.xMax, y0 = r.yMin, y1 = r.yMax;
 
+        if (!q.NeedsRadialCut && !turned && !q.FlipY && Shortcuts && q.Sprite is { } art && IsWhole(q.Source, art.rect))
+        {
+            Vector2 wtl = UiQuadGeometry.ToWindow(new(x0, y1), pivot, cos, sin, h), wbl = UiQuadGeometry.ToWindow(new(x0, y0), pivot, cos, sin, h);
+            Vector2 wbr = UiQuadGeometry.ToWindow(new(x1, y0), pivot, cos, sin, h), wtr = UiQuadGeometry.ToWindow(new(x1, y1), pivot, cos, sin, h);
+            if (OnTexelGrid(wtl, wtr, wbl, art.rect.width, art.rect.height) && _coverage.Get(art, Area(wtl, wtr, wbl)) is { } cover)
+            {
+                DrawRuns(Mode.Alpha, id, colour, cover, new SpriteQuad(wtl, wbl, wbr, wtr, u0, u1, vTop, vBottom, art.rect.width, art.rect.height));
+                return;
+            }
+        }
         if (!q.NeedsRadialCut)
         {
             Quad(id, colour,
@@ -431,6 +555,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Quad(id, colour, cw, cu, cv, aw, au, av, bw, bu, bv, bw, bu, bv);
         }
     }
+
+    // The quad shows its sprite's whole rectangle (not a part of it, as a bar's fill does).
+    static bool IsWhole(Rect source, RectInt rect) =>
+        source.x == rect.x && source.y == rect.y && source.width == rect.width && source.height == rect.height;
 
     void DrawUiText(UiDrawList list, in UiDrawText t)
     {
