@@ -24,6 +24,13 @@ public class SpriteCoverageTests
         return runs[..n];
     }
 
+    static SpriteCoverage.Run[] BestRuns(Texture t, RectInt rect)
+    {
+        var runs = Array.Empty<SpriteCoverage.Run>();
+        int n = SpriteCoverage.AnalyseBest(t, rect, ref runs);
+        return runs[..n];
+    }
+
     public static TheoryData<string, int, int, int, int> Pictures => new()
     {
         // picture, rectangle (x, y, width, height) in a 70 × 50 texture: odd sizes cut the edge cells
@@ -49,7 +56,14 @@ public class SpriteCoverageTests
     {
         var t = Art(70, 50, (x, y) => Alpha(picture, x, y));
         var rect = new RectInt(rx, ry, rw, rh);
-        var runs = Runs(t, rect);
+        CheckCover(t, rect, Runs(t, rect), C);
+        // The cut the renderer takes, coarse or fine, keeps the same promises on the finer grid.
+        CheckCover(t, rect, BestRuns(t, rect), SpriteCoverage.FineCellSize);
+    }
+
+    static void CheckCover(Texture t, RectInt rect, SpriteCoverage.Run[] runs, int cell)
+    {
+        int rx = rect.x, ry = rect.y, rw = rect.width, rh = rect.height;
 
         var owner = new int[rw, rh];
         for (int i = 0; i < runs.Length; i++)
@@ -57,7 +71,7 @@ public class SpriteCoverageTests
             var r = runs[i];
             Assert.True(r.Width > 0 && r.Height > 0 && r.X >= 0 && r.Y >= 0 && r.X + r.Width <= rw && r.Y + r.Height <= rh, $"run {r} leaves the rectangle");
             // Runs follow cell edges, so a drawn pixel samples the texel it sampled whole.
-            Assert.True(r.X % C == 0 && r.Y % C == 0, $"run {r} is not on the cell grid");
+            Assert.True(r.X % cell == 0 && r.Y % cell == 0, $"run {r} is not on the cell grid");
             bool anyShown = false;
             for (int y = r.Y; y < r.Y + r.Height; y++)
                 for (int x = r.X; x < r.X + r.Width; x++)
@@ -90,6 +104,39 @@ public class SpriteCoverageTests
         Assert.Equal([new SpriteCoverage.Run(0, 2 * C, 64, C, Kind.Mixed), new SpriteCoverage.Run(0, 3 * C, 64, 64 - 3 * C, Kind.Opaque)], runs.OrderBy(r => r.Y));
     }
 
+    [Theory]
+    // picture, whether the finer cut is taken
+    [InlineData("glyphs scattered over a layer", true)]
+    [InlineData("a band of soft edges", true)]
+    [InlineData("marks in every fine cell", false)]
+    [InlineData("everything opaque", false)]
+    public void A_finer_cut_is_taken_only_where_it_saves_enough_blending_for_its_runs(string picture, bool fine)
+    {
+        byte Pixel(int x, int y) => picture switch
+        {
+            // One texel in every other coarse cell: most of each such cell is clear.
+            "glyphs scattered over a layer" => (byte)(x % 16 == 1 && y % 16 == 2 ? 255 : 0),
+            // Half the coarse band of mixed rows is opaque: the finer band blends half as much for no more runs.
+            "a band of soft edges" => (byte)(y < 20 ? 0 : y < 22 ? 128 : 255),
+            // Every fine cell has a mark, so cutting finer saves nothing and quadruples the runs.
+            "marks in every fine cell" => (byte)(x % 4 == 0 && y % 4 == 0 ? 255 : 0),
+            _ => 255,
+        };
+        var t = Art(96, 96, Pixel);
+        var rect = new RectInt(0, 0, 96, 96);
+        var coarse = Runs(t, rect);
+        var best = BestRuns(t, rect);
+        if (!fine)
+        {
+            Assert.Equal(coarse, best);
+            return;
+        }
+        Assert.Contains(best, r => r.X % C != 0 || r.Y % C != 0 || r.Width % C != 0 || r.Height % C != 0);
+        long saved = SpriteCoverage.MixedTexels(coarse) - SpriteCoverage.MixedTexels(best);
+        Assert.True(saved > (long)SpriteCoverage.TexelsSavedPerAddedRun * Math.Max(0, best.Length - coarse.Length),
+            $"saved {saved} blended texels for {best.Length - coarse.Length} more runs");
+    }
+
     [Fact]
     public void Too_small_a_span_is_refused()
     {
@@ -115,10 +162,12 @@ public class SpriteCoverageTests
         Assert.NotNull(e);
         Assert.Equal(0, e.Count);
 
-        // New pixels are read again: the texture's version moved.
+        // New pixels are read again: the texture's version moved. One lone texel: the fine cell around it
+        // blends a quarter of the coarse one's texels for no extra run.
         texture.SetPixel(9, 9, new Color32(1, 2, 3, 255));
         e = cache.Get(big, 64 * 64)!;
-        Assert.Equal([new SpriteCoverage.Run(C, C, C, C, Kind.Mixed)], e.Runs[..e.Count]);
+        const int F = SpriteCoverage.FineCellSize;
+        Assert.Equal([new SpriteCoverage.Run(8, 8, F, F, Kind.Mixed)], e.Runs[..e.Count]);
         Assert.True(e.HasMixed);
         Assert.False(e.HasOpaque);
 

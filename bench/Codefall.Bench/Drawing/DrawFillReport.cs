@@ -98,8 +98,8 @@ public static class DrawFillReport
                             if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels || px >= CoverageCache.MinPixels) cutWhole += px;
                             if (s.Sprite.rect.width * s.Sprite.rect.height >= CoverageCache.MinTexels || px >= CoverageCache.MinPixels)
                             {
-                                var runs = new SpriteCoverage.Run[SpriteCoverage.MaxRuns(s.Sprite.rect)];
-                                int n = SpriteCoverage.Analyse(s.Sprite.texture, s.Sprite.rect, runs);
+                                var runs = Array.Empty<SpriteCoverage.Run>();
+                                int n = SpriteCoverage.AnalyseBest(s.Sprite.texture, s.Sprite.rect, ref runs);
                                 cutSprites++;
                                 cutRuns += n;
                                 for (int i = 0; i < n; i++)

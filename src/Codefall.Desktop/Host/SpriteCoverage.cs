@@ -13,6 +13,15 @@ public static class SpriteCoverage
     /// <summary>Edge of a cell, in texels.</summary>
     public const int CellSize = 8;
 
+    /// <summary>Edge of the finer cells a layer of scattered small shapes is cut into instead.</summary>
+    public const int FineCellSize = 4;
+
+    /// <summary>
+    /// Blended texels a finer cut must save for each run it adds: every run is one more quad to set up,
+    /// so a cut that trades a few blended texels for many more quads is not worth it.
+    /// </summary>
+    public const int TexelsSavedPerAddedRun = 64;
+
     /// <summary>What a cell's texels are.</summary>
     public enum Kind : byte { Clear, Mixed, Opaque }
 
@@ -24,26 +33,30 @@ public static class SpriteCoverage
     /// row, left to right; edge cells are cut to the rectangle. Returns the count written (the span needs
     /// room for <see cref="MaxRuns"/>).
     /// </summary>
-    public static int Analyse(Texture texture, RectInt rect, Span<Run> runs)
+    public static int Analyse(Texture texture, RectInt rect, Span<Run> runs) => Analyse(texture, rect, runs, CellSize);
+
+    /// <summary>The same, in cells of <paramref name="cellSize"/> texels.</summary>
+    public static int Analyse(Texture texture, RectInt rect, Span<Run> runs, int cellSize)
     {
-        if (runs.Length < MaxRuns(rect)) throw new ArgumentException($"Room for {MaxRuns(rect)} runs is needed.", nameof(runs));
+        ArgumentOutOfRangeException.ThrowIfLessThan(cellSize, 1);
+        if (runs.Length < MaxRuns(rect, cellSize)) throw new ArgumentException($"Room for {MaxRuns(rect, cellSize)} runs is needed.", nameof(runs));
         var pixels = texture.Pixels;
         int w = texture.width;
         int n = 0;
-        int cols = (rect.width + CellSize - 1) / CellSize;
+        int cols = (rect.width + cellSize - 1) / cellSize;
         // Runs of the rows above that end where this row starts: a run of the same span and kind below one of them extends it.
         int openStart = 0, openEnd = 0;
-        for (int cy = 0; cy < rect.height; cy += CellSize)
+        for (int cy = 0; cy < rect.height; cy += cellSize)
         {
-            int ch = Math.Min(CellSize, rect.height - cy);
+            int ch = Math.Min(cellSize, rect.height - cy);
             int runStart = 0;
             Kind runKind = Kind.Clear;
             // One step past the last cell closes the row's last run.
             for (int c = 0; c <= cols; c++)
             {
-                int cx = c * CellSize;
+                int cx = c * cellSize;
                 Kind kind = c < cols
-                    ? Classify(pixels, w, texture.height, rect.x + cx, rect.y + cy, Math.Min(CellSize, rect.width - cx), ch)
+                    ? Classify(pixels, w, texture.height, rect.x + cx, rect.y + cy, Math.Min(cellSize, rect.width - cx), ch)
                     : Kind.Clear;
                 if (kind == runKind && c < cols) continue;
                 if (runKind != Kind.Clear)
@@ -83,8 +96,37 @@ public static class SpriteCoverage
     }
 
     /// <summary>Most runs a rectangle can have: one per cell.</summary>
-    public static int MaxRuns(RectInt rect) =>
-        ((rect.width + CellSize - 1) / CellSize) * ((rect.height + CellSize - 1) / CellSize);
+    public static int MaxRuns(RectInt rect, int cellSize = CellSize) =>
+        ((rect.width + cellSize - 1) / cellSize) * ((rect.height + cellSize - 1) / cellSize);
+
+    /// <summary>
+    /// The runs in cells of <see cref="CellSize"/>, or of <see cref="FineCellSize"/> where the finer cut
+    /// leaves enough fewer texels to blend for the runs it adds (glyphs or stars scattered over a layer put
+    /// something in nearly every coarse cell). Grows <paramref name="runs"/> as needed; returns the count.
+    /// </summary>
+    public static int AnalyseBest(Texture texture, RectInt rect, ref Run[] runs)
+    {
+        int max = MaxRuns(rect, FineCellSize);
+        if (runs.Length < max) runs = new Run[max];
+        int coarse = Analyse(texture, rect, runs, CellSize);
+        long coarseMixed = MixedTexels(runs.AsSpan(0, coarse));
+        if (coarseMixed == 0) return coarse;
+        var fine = new Run[max];
+        int fineCount = Analyse(texture, rect, fine, FineCellSize);
+        long saved = coarseMixed - MixedTexels(fine.AsSpan(0, fineCount));
+        if (saved <= (long)TexelsSavedPerAddedRun * Math.Max(0, fineCount - coarse)) return coarse;
+        fine.AsSpan(0, fineCount).CopyTo(runs);
+        return fineCount;
+    }
+
+    /// <summary>How many texels of <paramref name="runs"/> are drawn blended.</summary>
+    public static long MixedTexels(ReadOnlySpan<Run> runs)
+    {
+        long total = 0;
+        foreach (var r in runs)
+            if (r.Kind == Kind.Mixed) total += (long)r.Width * r.Height;
+        return total;
+    }
 
     static Kind Classify(Color32[] pixels, int width, int height, int x0, int y0, int w, int h)
     {
@@ -174,9 +216,7 @@ public sealed class CoverageCache
 
     static void Read(Entry e, Texture texture, RectInt rect)
     {
-        int max = SpriteCoverage.MaxRuns(rect);
-        if (e.Runs.Length < max) e.Runs = new SpriteCoverage.Run[max];
-        e.Count = SpriteCoverage.Analyse(texture, rect, e.Runs);
+        e.Count = SpriteCoverage.AnalyseBest(texture, rect, ref e.Runs);
         e.HasOpaque = e.HasMixed = false;
         for (int i = 0; i < e.Count; i++)
         {
