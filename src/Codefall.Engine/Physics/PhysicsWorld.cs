@@ -212,6 +212,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = rb.transform;
         FramePose(t, out var pos, out var up);
         Body body;
+        bool fresh = rb._parked is null;
         if (rb._parked is { } parked)
         {
             // Switched on again: the kept body comes back where the transform stands now.
@@ -253,6 +254,34 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _scratch.Count; i++)
             if (_scratch[i]._registered) Unsynced(_scratch[i]);
         _scratch.Clear();
+        if (fresh) PrepareSwitchedOff(rb);
+    }
+
+    /// <summary>
+    /// A body new to the world: the hit boxes below it that are switched off (a spawned enemy's attack
+    /// box) get their shapes for both facings now, kept off the body, so switching them on in a fight
+    /// finds them built.
+    /// </summary>
+    void PrepareSwitchedOff(RigidBody rb)
+    {
+        var go = rb.gameObject;
+        _prepColliders.Clear();
+        go.GetComponentsInChildren(_prepColliders, true);
+        for (int i = 0; i < _prepColliders.Count; i++)
+        {
+            var c = _prepColliders[i];
+            if (!SwitchedOffBelow(c, go) || PreparedBody(c, out bool inPlay) != rb || !inPlay) continue;
+            PrepareCollider(c, rb, inPlay);
+        }
+        _prepColliders.Clear();
+    }
+
+    /// <summary>Whether the collider's object, or one between it and <paramref name="top"/>, is switched off.</summary>
+    static bool SwitchedOffBelow(Collider c, SceneObject top)
+    {
+        for (var t = c._gameObject!.transform; t is not null && t.gameObject != top; t = t._parent)
+            if (!t.gameObject.ActiveSelf) return true;
+        return false;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -500,22 +529,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _prepColliders.Count; i++)
         {
             var c = _prepColliders[i];
-            if (c._destroyed || c._registered || c._fixtureCount > 0 || c.HasKept) continue;
             var rb = PreparedBody(c, out bool inPlay);
-            if (rb is null) continue;
-            Placement(c, rb.transform, out var centre, out var axisX, out var axisY);
-            // A body in play, or one whose object has not started yet (its Aether body comes when it does).
-            var frameBody = inPlay ? rb._body : rb._parked;
-            // The body turned round (its object mirrored across its up axis) puts the shape at the mirrored
-            // place: that one is kept too, unless the shape stands on the axis and fits both ways.
-            var mirror = new Vector2(-centre.X, centre.Y);
-            if (!Near(mirror, centre))
-                KeepPrepared(c, rb, frameBody, mirror, new Vector2(-axisX.X, axisX.Y), new Vector2(-axisY.X, axisY.Y), attach: false);
-            KeepPrepared(c, rb, frameBody, centre, axisX, axisY, attach: !inPlay && frameBody is not null);
-            // Room for it among the body's colliders, so switching it on does not grow the list.
-            if (inPlay) rb._attached.EnsureCapacity(rb._attached.Count + ++rb._prepared);
+            if (rb is not null) PrepareCollider(c, rb, inPlay);
         }
         _prepColliders.Clear();
+    }
+
+    /// <summary>Builds and keeps a switched-off collider's shapes on <paramref name="rb"/>, for its placement and the mirrored one.</summary>
+    void PrepareCollider(Collider c, RigidBody rb, bool inPlay)
+    {
+        if (c._destroyed || c._registered || c._fixtureCount > 0 || c.HasKept) return;
+        Placement(c, rb.transform, out var centre, out var axisX, out var axisY);
+        // A body in play, or one whose object has not started yet (its Aether body comes when it does).
+        var frameBody = inPlay ? rb._body : rb._parked;
+        // The body turned round (its object mirrored across its up axis) puts the shape at the mirrored
+        // place: that one is kept too, unless the shape stands on the axis and fits both ways.
+        var mirror = new Vector2(-centre.X, centre.Y);
+        if (!Near(mirror, centre))
+            KeepPrepared(c, rb, frameBody, mirror, new Vector2(-axisX.X, axisX.Y), new Vector2(-axisY.X, axisY.Y), attach: false);
+        KeepPrepared(c, rb, frameBody, centre, axisX, axisY, attach: !inPlay && frameBody is not null);
+        // Room for it among the body's colliders, so switching it on does not grow the list.
+        if (inPlay) rb._attached.EnsureCapacity(rb._attached.Count + ++rb._prepared);
     }
 
     /// <summary>

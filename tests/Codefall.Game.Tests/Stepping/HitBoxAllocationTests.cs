@@ -71,3 +71,4 @@ public class HitBoxAllocationTests
         Assert.True(own == 0, $"{own} B (running sum after each frame: {string.Join(", ", parts)})");
     }
 }
+
