@@ -44,8 +44,21 @@ public abstract class Collider : Behaviour
     // Fixtures taken off their body while the collider is off, or built for another placement (a hit box
     // of a body that turned round), put back as they were when the collider comes back onto the same body
     // with that shape and placement: switching a hit box or a pooled object allocates nothing once warm.
-    internal KeptShape?[]? _kept;
+    // The records are made with the collider (two of them: a placement and its mirror), so its first
+    // switch-off in play allocates nothing; the other places fill only when more placements are kept.
+    internal readonly KeptShape?[] _kept = [new KeptShape(), new KeptShape(), null, null];
     internal const int KeptShapes = 4;
+
+    /// <summary>Whether some fixtures of this collider are kept off their body.</summary>
+    internal bool HasKept
+    {
+        get
+        {
+            for (int i = 0; i < _kept.Length; i++)
+                if (_kept[i] is { Count: > 0 }) return true;
+            return false;
+        }
+    }
     // The static body of a collider that has none of its own, kept switched off while it is off.
     internal Body? _parkedStatic;
     // The transform's version at the last synchronisation; a forced one ignores it.
@@ -168,10 +181,10 @@ public abstract class Collider : Behaviour
     internal abstract Vector4 ShapeKey();
 
     /// <summary>
-    /// Creates the fixtures on <paramref name="body"/>. The placement is in the body's frame: the
+    /// Creates the fixtures on <paramref name="body"/>, or kept off every body when it is null. The placement is in the body's frame: the
     /// shape's centre and the images of the object's local x and y axes (scale and mirroring included).
     /// </summary>
-    internal abstract void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY);
+    internal abstract void CreateFixtures(Body? body, Vector2 centre, Vector2 axisX, Vector2 axisY);
 
     internal void AddFixture(Fixture f)
     {
@@ -213,6 +226,8 @@ internal sealed class KeptShape
     public readonly DistanceProxy[] Proxies = new DistanceProxy[3];
     public int Count;
     public Body? On;
+    // Made ahead for a rigid body whose Aether body did not exist yet (On is null then): fits the body it gets.
+    public RigidBody? Owner;
     public System.Numerics.Vector2 Centre, AxisX, AxisY;
     public System.Numerics.Vector4 Shape;
     // When it was last kept, so the oldest gives way.
@@ -227,6 +242,7 @@ internal sealed class KeptShape
         }
         Count = 0;
         On = null;
+        Owner = null;
     }
 }
 

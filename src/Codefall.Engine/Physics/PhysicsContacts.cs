@@ -50,6 +50,19 @@ public sealed partial class PhysicsWorld
     int _stamp;
     long _callbackBytes;
 
+    // Pair and collision records made with the world: a fight reaching a new number of contacts at once
+    // takes them from here instead of allocating in its frame.
+    const int PooledPairs = 256;
+
+    void FillContactPools()
+    {
+        for (int i = 0; i < PooledPairs; i++)
+        {
+            _pairPool.Push(new ContactPair());
+            _collisionPool.Push(new Collision());
+        }
+    }
+
     static ulong KeyOf(Collider a, Collider b) =>
         a._id < b._id ? ((ulong)(uint)a._id << 32) | (uint)b._id : ((ulong)(uint)b._id << 32) | (uint)a._id;
 

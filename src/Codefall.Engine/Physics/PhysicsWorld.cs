@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _rayReport = RayReport;
         _world.ContactManager.PreSolve = PreSolveOneWay;
         HookBroadPhase();
+        FillContactPools();
         _wakeQuery = static f =>
         {
             if (f.Body.BodyType != BodyType.Static && !f.Body.Awake) f.Body.Awake = true;
@@ -211,6 +212,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = rb.transform;
         FramePose(t, out var pos, out var up);
         Body body;
+        bool fresh = rb._parked is null;
         if (rb._parked is { } parked)
         {
             // Switched on again: the kept body comes back where the transform stands now.
@@ -252,6 +254,34 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _scratch.Count; i++)
             if (_scratch[i]._registered) Unsynced(_scratch[i]);
         _scratch.Clear();
+        if (fresh) PrepareSwitchedOff(rb);
+    }
+
+    /// <summary>
+    /// A body new to the world: the hit boxes below it that are switched off (a spawned enemy's attack
+    /// box) get their shapes for both facings now, kept off the body, so switching them on in a fight
+    /// finds them built.
+    /// </summary>
+    void PrepareSwitchedOff(RigidBody rb)
+    {
+        var go = rb.gameObject;
+        _prepColliders.Clear();
+        go.GetComponentsInChildren(_prepColliders, true);
+        for (int i = 0; i < _prepColliders.Count; i++)
+        {
+            var c = _prepColliders[i];
+            if (!SwitchedOffBelow(c, go) || PreparedBody(c, out bool inPlay) != rb || !inPlay) continue;
+            PrepareCollider(c, rb, inPlay);
+        }
+        _prepColliders.Clear();
+    }
+
+    /// <summary>Whether the collider's object, or one between it and <paramref name="top"/>, is switched off.</summary>
+    static bool SwitchedOffBelow(Collider c, SceneObject top)
+    {
+        for (var t = c._gameObject!.transform; t is not null && t.gameObject != top; t = t._parent)
+            if (!t.gameObject.ActiveSelf) return true;
+        return false;
     }
 
     internal void RemoveBody(RigidBody rb)
@@ -473,9 +503,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     readonly List<Collider> _prepColliders = new(8);
 
     /// <summary>
-    /// Builds, switched off, the bodies and shapes of an object kept out of play (a pooled copy), so its
-    /// first show takes them back as every later show does instead of building them then. Objects in
-    /// play, and colliders without a rigid body of their own object or a parent, are left as they are.
+    /// Builds, switched off, the bodies and shapes of an object kept out of play (a pooled copy, or a hit
+    /// box of a body in play), so its first show takes them back as every later show does instead of
+    /// building them then. Objects in play, and colliders without a rigid body of their own object or a
+    /// parent, are left as they are.
     /// </summary>
     public void Prepare(SceneObject root)
     {
@@ -498,43 +529,82 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < _prepColliders.Count; i++)
         {
             var c = _prepColliders[i];
-            if (c._destroyed || c._registered || c._fixtureCount > 0 || c._kept is not null) continue;
-            var rb = PreparedBody(c);
-            if (rb is null) continue;
-            var body = rb._parked!;
-            // The shape's placement on the body, as a sync finds it.
-            FramePose(rb.transform, out var framePos, out var frameUp);
-            var m = c.transform.localToWorldMatrix;
-            var o = c.offset;
-            var world = new Vector2(o.X * m.M11 + o.Y * m.M21 + m.M41, o.X * m.M12 + o.Y * m.M22 + m.M42);
-            var ax = new Vector2(m.M11, m.M12);
-            var ay = new Vector2(m.M21, m.M22);
-            var right = new Vector2(frameUp.Y, -frameUp.X);
-            var d = world - framePos;
-            var centre = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, frameUp));
-            var axisX = new Vector2(Vector2.Dot(ax, right), Vector2.Dot(ax, frameUp));
-            var axisY = new Vector2(Vector2.Dot(ay, right), Vector2.Dot(ay, frameUp));
-            c._frameBody = body;
-            c.CreateFixtures(body, centre, axisX, axisY);
-            c._sigCentre = centre;
-            c._sigAxisX = axisX;
-            c._sigAxisY = axisY;
-            c._sigShape = c.ShapeKey();
-            c._built = true;
-            ParkFixtures(c, restoreMass: false);
-            c._frameBody = null;
+            var rb = PreparedBody(c, out bool inPlay);
+            if (rb is not null) PrepareCollider(c, rb, inPlay);
         }
         _prepColliders.Clear();
     }
 
-    /// <summary>The nearest rigid body among the collider's object and its parents, if it was prepared switched off.</summary>
-    static RigidBody? PreparedBody(Collider c)
+    /// <summary>Builds and keeps a switched-off collider's shapes on <paramref name="rb"/>, for its placement and the mirrored one.</summary>
+    void PrepareCollider(Collider c, RigidBody rb, bool inPlay)
     {
+        if (c._destroyed || c._registered || c._fixtureCount > 0 || c.HasKept) return;
+        Placement(c, rb.transform, out var centre, out var axisX, out var axisY);
+        // A body in play, or one whose object has not started yet (its Aether body comes when it does).
+        var frameBody = inPlay ? rb._body : rb._parked;
+        // The body turned round (its object mirrored across its up axis) puts the shape at the mirrored
+        // place: that one is kept too, unless the shape stands on the axis and fits both ways.
+        var mirror = new Vector2(-centre.X, centre.Y);
+        if (!Near(mirror, centre))
+            KeepPrepared(c, rb, frameBody, mirror, new Vector2(-axisX.X, axisX.Y), new Vector2(-axisY.X, axisY.Y), attach: false);
+        KeepPrepared(c, rb, frameBody, centre, axisX, axisY, attach: !inPlay && frameBody is not null);
+        // Room for it among the body's colliders, so switching it on does not grow the list.
+        if (inPlay) rb._attached.EnsureCapacity(rb._attached.Count + ++rb._prepared);
+    }
+
+    /// <summary>
+    /// Builds the collider's fixtures for one placement on <paramref name="body"/> and keeps them off it.
+    /// Made off the body (not <paramref name="attach"/>), they touch neither its mass nor the broad phase,
+    /// so a body in play goes on exactly as before until the collider is switched on.
+    /// </summary>
+    void KeepPrepared(Collider c, RigidBody rb, Body? body, Vector2 centre, Vector2 axisX, Vector2 axisY, bool attach)
+    {
+        c._frameBody = body;
+        c.CreateFixtures(attach ? body : null, centre, axisX, axisY);
+        c._sigCentre = centre;
+        c._sigAxisX = axisX;
+        c._sigAxisY = axisY;
+        c._sigShape = c.ShapeKey();
+        c._built = true;
+        ParkFixtures(c, restoreMass: false);
+        var kept = c._kept;
+        for (int i = 0; i < kept.Length; i++)
+            if (kept[i] is { Count: > 0 } k && k.Stamp == _keepStamp) k.Owner = body is null ? rb : null;
+        c._frameBody = null;
+    }
+
+    /// <summary>The shape's placement on the body of <paramref name="frame"/>, as a sync finds it.</summary>
+    static void Placement(Collider c, Transform frame, out Vector2 centre, out Vector2 axisX, out Vector2 axisY)
+    {
+        FramePose(frame, out var framePos, out var frameUp);
+        var m = c.transform.localToWorldMatrix;
+        var o = c.offset;
+        var world = new Vector2(o.X * m.M11 + o.Y * m.M21 + m.M41, o.X * m.M12 + o.Y * m.M22 + m.M42);
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        var right = new Vector2(frameUp.Y, -frameUp.X);
+        var d = world - framePos;
+        centre = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, frameUp));
+        axisX = new Vector2(Vector2.Dot(ax, right), Vector2.Dot(ax, frameUp));
+        axisY = new Vector2(Vector2.Dot(ay, right), Vector2.Dot(ay, frameUp));
+    }
+
+    /// <summary>
+    /// The nearest rigid body among the collider's object and its parents, unless it is destroyed:
+    /// <paramref name="inPlay"/> when its body is in the world, else kept switched off or not made yet.
+    /// </summary>
+    static RigidBody? PreparedBody(Collider c, out bool inPlay)
+    {
+        inPlay = false;
         for (var t = c._gameObject!.transform; t is not null; t = t._parent)
         {
             var comps = t.gameObject._components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is RigidBody rb && !rb._destroyed) return rb._parked is not null && rb._body is null ? rb : null;
+                if (comps[i] is RigidBody rb && !rb._destroyed)
+                {
+                    if (rb._body is not null) { inPlay = rb._body.World is not null; return inPlay ? rb : null; }
+                    return rb;
+                }
         }
         return null;
     }
@@ -604,7 +674,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             DestroyFixtures(c, restoreMass);
             return;
         }
-        var kept = c._kept ??= new KeptShape?[Collider.KeptShapes];
+        var kept = c._kept;
         // A free place, else the one kept longest ago.
         int slot = 0;
         for (int i = 0; i < kept.Length; i++)
@@ -637,7 +707,6 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     static void DropParked(Collider c)
     {
-        if (c._kept is null) return;
         for (int i = 0; i < c._kept.Length; i++) c._kept[i]?.Clear();
     }
 
@@ -645,15 +714,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     static bool Unpark(Collider c, Body body, ref Vector2 centre, ref Vector2 axisX, ref Vector2 axisY, Vector4 shape)
     {
         var kept = c._kept;
-        if (kept is null) return false;
         KeptShape? fit = null;
         for (int i = 0; i < kept.Length && fit is null; i++)
         {
             var k = kept[i];
             if (k is null || k.Count == 0) continue;
             // Kept for a body that is gone: of no more use.
-            if (k.On is null || k.On.World is null) { k.Clear(); continue; }
-            if (k.On == body && shape == k.Shape && Near(centre, k.Centre) && NearUpToSign(axisX, k.AxisX) && NearUpToSign(axisY, k.AxisY))
+            if (k.On is null ? k.Owner is null || k.Owner._destroyed : k.On.World is null) { k.Clear(); continue; }
+            bool onBody = k.On is null ? k.Owner == c._rb && c._rb!._body == body : k.On == body;
+            if (onBody && shape == k.Shape && Near(centre, k.Centre) && NearUpToSign(axisX, k.AxisX) && NearUpToSign(axisY, k.AxisY))
                 fit = k;
         }
         if (fit is null) return false;

@@ -52,6 +52,8 @@ public sealed class RigidBody : Component
     internal Body? _parked;
     internal int _index = -1;
     internal readonly List<Collider> _attached = new(2);
+    // Colliders prepared off this body while it is in play, which may all be switched on at once.
+    internal int _prepared;
     // The object's transform, held while the body is in the world: the step reads it for every body.
     internal Transform? _transform;
 

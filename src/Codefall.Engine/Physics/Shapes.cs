@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Common;
 using Vector2 = System.Numerics.Vector2;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Codefall.Engine;
 
@@ -11,7 +12,7 @@ public sealed class BoxCollider : Collider
 
     internal override Vector4 ShapeKey() => new(size.X, size.Y, 0, 0);
 
-    internal override void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY)
+    internal override void CreateFixtures(Body? body, Vector2 centre, Vector2 axisX, Vector2 axisY)
     {
         float hx = MathF.Abs(size.X) * 0.5f * axisX.Length();
         float hy = MathF.Abs(size.Y) * 0.5f * axisY.Length();
@@ -26,7 +27,7 @@ public sealed class CircleCollider : Collider
 
     internal override Vector4 ShapeKey() => new(radius, 0, 0, 0);
 
-    internal override void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY)
+    internal override void CreateFixtures(Body? body, Vector2 centre, Vector2 axisX, Vector2 axisY)
     {
         float r = MathF.Abs(radius) * MathF.Max(axisX.Length(), axisY.Length());
         AddFixture(ShapeBuilder.Circle(body, centre, r));
@@ -46,7 +47,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector4 ShapeKey() => new(size.X, size.Y, (float)direction, 0);
 
-    internal override void CreateFixtures(Body body, Vector2 centre, Vector2 axisX, Vector2 axisY)
+    internal override void CreateFixtures(Body? body, Vector2 centre, Vector2 axisX, Vector2 axisY)
     {
         float lx = axisX.Length(), ly = axisY.Length();
         float halfW = MathF.Abs(size.X) * 0.5f * lx;
@@ -107,12 +108,18 @@ internal static class ShapeBuilder
         return 0f;
     }
 
-    public static Fixture Box(Body body, Vector2 centre, float angle, float hx, float hy)
+    // Without a body the fixture is made as the body's own factory makes it, but touches no world:
+    // adding it to a body later is the same as having built it there.
+    public static Fixture Box(Body? body, Vector2 centre, float angle, float hx, float hy)
     {
         var verts = PolygonTools.CreateRectangle(MathF.Max(hx, MinHalfExtent), MathF.Max(hy, MinHalfExtent), PhysicsWorld.ToAether(centre), angle);
-        return body.CreatePolygon(verts, 1f);
+        return body is not null ? body.CreatePolygon(verts, 1f) : new Fixture(new PolygonShape(verts, 1f));
     }
 
-    public static Fixture Circle(Body body, Vector2 centre, float radius) =>
-        body.CreateCircle(MathF.Max(radius, MinHalfExtent), 1f, PhysicsWorld.ToAether(centre));
+    public static Fixture Circle(Body? body, Vector2 centre, float radius)
+    {
+        float r = MathF.Max(radius, MinHalfExtent);
+        var at = PhysicsWorld.ToAether(centre);
+        return body is not null ? body.CreateCircle(r, 1f, at) : new Fixture(new CircleShape(r, 1f) { Position = at });
+    }
 }
