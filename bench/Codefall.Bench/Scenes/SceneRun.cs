@@ -70,7 +70,7 @@ public static class SceneRun
 
     /// <summary>
     /// Plays <paramref name="frames"/> frames after <paramref name="warmup"/> and measures each: time, and
-    /// managed bytes split into Aether's own (inside its step) and everything else.
+    /// managed bytes split into Aether's own (inside its step, and the contacts it makes when a body is moved) and everything else.
     /// </summary>
     public static SceneFigures Measure(string sceneSet, ulong seed, int warmup, int frames, Action<GameLoop>? afterStart = null)
     {

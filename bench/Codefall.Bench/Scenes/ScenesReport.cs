@@ -51,7 +51,7 @@ public static class ScenesReport
             }
             Console.WriteLine($"  {r.SceneSet,-14} {r.MedianMs,10:0.000} {r.P99Ms,8:0.000} {r.MaxMs,8:0.00} {r.OwnBytesPerFrame,9:0.#} {r.SolverBytesPerFrame,15:0} {r.Objects,8}");
         }
-        Console.WriteLine("  B/frame: managed bytes per frame outside Aether's own step; Aether B/frame: inside it.");
+        Console.WriteLine("  B/frame: managed bytes per frame outside Aether's own work; Aether B/frame: inside it (its step, and the contacts it makes when a body is moved).");
         return 0;
     }
 }

@@ -14,9 +14,9 @@ namespace Codefall.Engine;
 /// <summary>What one physics step cost, for measurements.</summary>
 public struct PhysicsStepStats
 {
-    /// <summary>Managed bytes allocated in the last step outside Aether's own step (game callbacks included).</summary>
+    /// <summary>Managed bytes allocated in the last step outside Aether's own work (game callbacks included).</summary>
     public long AdapterBytes;
-    /// <summary>Managed bytes allocated inside Aether's step.</summary>
+    /// <summary>Managed bytes Aether allocated itself in the last step: in its step and in the teleports before it.</summary>
     public long SolverBytes;
     /// <summary>Contacts standing after the last step.</summary>
     public int Contacts;
@@ -48,8 +48,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     bool _stepWorkStale = true;
 
     public PhysicsStepStats LastStep;
-    /// <summary>Managed bytes Aether's own steps allocated since the world began, for allocation measurements.</summary>
+    /// <summary>
+    /// Managed bytes Aether allocated itself since the world began, for allocation measurements: in its
+    /// steps, and in teleporting a body (it finds the body's new contacts at once and makes their records).
+    /// </summary>
     public long SolverBytesSoFar;
+    // What teleports allocated inside Aether since the current step began.
+    long _teleportBytes;
 
     public PhysicsWorld()
     {
@@ -221,7 +226,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var type = RigidBody.ToAether(rb.bodyType);
             if (body.BodyType != type) body.BodyType = type;
             var p = ToAether(pos);
-            body.SetTransform(ref p, AngleOfUp(up));
+            Teleport(body, ref p, AngleOfUp(up));
         }
         else
         {
@@ -402,7 +407,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb._body!;
         float oldAngle = body.Rotation;
         var p = ToAether(position);
-        body.SetTransform(ref p, angle);
+        Teleport(body, ref p, angle);
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
         rb._frozenPos = body.Position;
@@ -467,7 +472,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb._syncVersion = t._version;
         if (pos == rb._syncPos && up == rb._syncUp) return;
         var p = ToAether(pos);
-        body.SetTransform(ref p, AngleOfUp(up));
+        Teleport(body, ref p, AngleOfUp(up));
         if (body.BodyType != BodyType.Static) body.Awake = true;
         WakeTouching(body);
         rb._syncPos = pos;
@@ -802,7 +807,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 {
                     c._parkedStatic = null;
                     var at = ToAether(p);
-                    kept.SetTransform(ref at, AngleOfUp(u));
+                    Teleport(kept, ref at, AngleOfUp(u));
                     kept.Enabled = true;
                     c._staticBody = kept;
                 }
@@ -831,8 +836,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (framePos != c._syncPos || frameUp != c._syncUp)
             {
                 var p = ToAether(framePos);
-                c._staticBody!.SetTransform(ref p, AngleOfUp(frameUp));
-                WakeTouching(c._staticBody);
+                Teleport(c._staticBody!, ref p, AngleOfUp(frameUp));
+                WakeTouching(c._staticBody!);
                 c._syncPos = framePos;
                 c._syncUp = frameUp;
             }
@@ -930,6 +935,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         long t0 = GC.GetAllocatedBytesForCurrentThread();
         _callbackBytes = 0;
+        _teleportBytes = 0;
         // Exits caused by game code since the last step come first.
         Dispatch();
 
@@ -996,12 +1002,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         long t3 = GC.GetAllocatedBytesForCurrentThread();
         int callbacks = Dispatch();
         long t4 = GC.GetAllocatedBytesForCurrentThread();
-        LastStep.SolverBytes = t2 - t1;
+        LastStep.SolverBytes = (t2 - t1) + _teleportBytes;
         SolverBytesSoFar += t2 - t1;
-        LastStep.AdapterBytes = (t1 - t0) + (t3 - t2) + (t4 - t3);
+        LastStep.AdapterBytes = (t1 - t0) + (t3 - t2) + (t4 - t3) - _teleportBytes;
         LastStep.Contacts = _pairs.Count;
         LastStep.Callbacks = callbacks;
         LastStep.CallbackBytes = _callbackBytes;
+    }
+
+    /// <summary>
+    /// Moves an Aether body. Aether finds the body's new contacts there and then, making their records
+    /// itself, so what that allocates is counted as Aether's, with its step's.
+    /// </summary>
+    void Teleport(Body body, ref AVector2 position, float angle)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.SetTransform(ref position, angle);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _teleportBytes += bytes;
+        SolverBytesSoFar += bytes;
     }
 
     /// <summary>After the step: frozen axes are held, and the transform follows a body that moved.</summary>
@@ -1016,7 +1035,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             bool moved = false;
             if ((cons & RigidbodyConstraints.FreezePositionX) != 0) { moved |= p.X != rb._frozenPos.X; p.X = rb._frozenPos.X; v.X = 0; }
             if ((cons & RigidbodyConstraints.FreezePositionY) != 0) { moved |= p.Y != rb._frozenPos.Y; p.Y = rb._frozenPos.Y; v.Y = 0; }
-            if (moved) body.SetTransform(ref p, body.Rotation);
+            if (moved) Teleport(body, ref p, body.Rotation);
             body.LinearVelocity = v;
         }
         var bp = body.Position;
