@@ -47,7 +47,7 @@ public abstract class EnemyControllorCore : Behaviour
         stopDuration = 0.1f;
         // One attack and one hit pause kept from the start: the first of each builds nothing in a fight.
         _timedAttacks.Add(new TimedAttackSteps(this));
-        _resumes.Add(new ResumeSteps(this));
+        _pauseEnds = new HitPauseEnds(EndHitPause);
     }
 
     public override void Awake()
@@ -225,59 +225,10 @@ public abstract class EnemyControllorCore : Behaviour
     }
 
     /// <summary>Ends the hit pause after <paramref name="delay"/> seconds, as <see cref="ResumeTimeAfterDelay"/> does, with kept steps.</summary>
-    protected void ResumeAfter(float delay) => RunRoutine(FreeResume().Begin(delay));
+    protected void ResumeAfter(float delay) => RunRoutine(_pauseEnds.Begin(delay));
 
     // Kept and started again: a hit makes no new routine once each overlap has been seen.
-    readonly List<ResumeSteps> _resumes = new(2);
-
-    ResumeSteps FreeResume()
-    {
-        for (int i = 0; i < _resumes.Count; i++)
-            if (!_resumes[i].Busy) return _resumes[i];
-        var r = new ResumeSteps(this);
-        _resumes.Add(r);
-        return r;
-    }
-
-    /// <summary>The steps of <see cref="ResumeTimeAfterDelay"/>, kept for reuse.</summary>
-    sealed class ResumeSteps(EnemyControllorCore enemy) : IReusableRoutine
-    {
-        float _delay;
-        int _step;
-        public bool Busy;
-        public object? Current { get; private set; }
-
-        public ResumeSteps Begin(float delay)
-        {
-            _delay = delay;
-            _step = 0;
-            Busy = true;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step++)
-            {
-                case 0:
-                    Current = Wait.Seconds(_delay);
-                    return true;
-                case 1:
-                    enemy.EndHitPause();
-                    break;
-            }
-            Stopped();
-            return false;
-        }
-
-        public void Stopped()
-        {
-            Busy = false;
-            Current = null;
-        }
-
-        public void Reset() => _step = 0;
-    }
+    readonly HitPauseEnds _pauseEnds;
 
     /// <summary>Ends the hit pause after <paramref name="delay"/> seconds of game time; each hit runs its own.</summary>
     public IEnumerator ResumeTimeAfterDelay(float delay)

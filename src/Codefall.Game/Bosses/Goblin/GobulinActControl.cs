@@ -1,4 +1,5 @@
 using System.Collections;
+using Codefall.Game.Enemies;
 
 namespace Codefall.Game.Bosses.Goblin;
 

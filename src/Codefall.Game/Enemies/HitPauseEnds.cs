@@ -1,9 +1,9 @@
 using System.Collections;
 
-namespace Codefall.Game.Bosses;
+namespace Codefall.Game.Enemies;
 
 /// <summary>
-/// The ends of a boss's hit pauses: each hit waits its own delay and then runs the end step, so several
+/// The ends of an enemy's or a boss's hit pauses: each hit waits its own delay and then runs the end step, so several
 /// may wait at once. The waits are kept and started again, so a hit makes no new routine once warm.
 /// </summary>
 public sealed class HitPauseEnds
